@@ -1,0 +1,10 @@
+namespace NimboRacer.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        Console.WriteLine("Nimbo Racer");
+        return 0;
+    }
+}
