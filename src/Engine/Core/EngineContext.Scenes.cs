@@ -1,0 +1,90 @@
+namespace NimboRacer.Engine;
+
+public sealed partial class EngineContext
+{
+    private SceneRegistry.SceneEntry? pendingLoad;
+
+    /// <summary>Name of the loaded scene; empty before the first load.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Build index of the loaded scene; -1 before the first load.</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    /// <summary>Asks for a scene by name; it replaces the current one at the start of the next frame.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!Scenes.TryGet(name, out var entry))
+        {
+            Log.Error($"Scene '{name}' is not in the build.");
+            return false;
+        }
+        pendingLoad = entry;
+        return true;
+    }
+
+    /// <summary>Asks for a scene by build index; it replaces the current one at the start of the next frame.</summary>
+    public bool LoadScene(int buildIndex)
+    {
+        if (!Scenes.TryGet(buildIndex, out var entry))
+        {
+            Log.Error($"Scene with build index {buildIndex} is not in the build.");
+            return false;
+        }
+        pendingLoad = entry;
+        return true;
+    }
+
+    public bool IsSceneLoadPending => pendingLoad is not null;
+
+    private void ApplyPendingSceneLoad()
+    {
+        if (pendingLoad is not { } entry) return;
+        pendingLoad = null;
+
+        // Everything that does not survive goes, with its destroyed hooks, before the new scene is built.
+        scratchObjects.Clear();
+        foreach (var o in objects)
+        {
+            if (o.IsAlive && o.Transform.Parent is null && !o.SurvivesSceneLoad) scratchObjects.Add(o);
+        }
+        var roots = scratchObjects.ToArray();
+        scratchObjects.Clear();
+        foreach (var root in roots) DestroyNow(root);
+        CompactLists();
+
+        ActiveSceneName = entry.Name;
+        ActiveSceneIndex = entry.BuildIndex;
+        Time.SceneLoadTime = Time.Time;
+
+        BeginDeferredHooks();
+        try
+        {
+            entry.Build();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Building scene '{entry.Name}' threw: {ex}");
+        }
+        finally
+        {
+            EndDeferredHooks();
+        }
+
+        // Created and enabled hooks of the whole new scene (and what they spawned) have run; now the scene-loaded hooks.
+        scratchComponents.Clear();
+        foreach (var o in objects)
+        {
+            if (!o.IsAlive) continue;
+            foreach (var c in o.Components)
+            {
+                if (c.IsAlive && c.Created) scratchComponents.Add(c);
+            }
+        }
+        var loaded = scratchComponents.ToArray();
+        scratchComponents.Clear();
+        foreach (var c in loaded)
+        {
+            if (c.IsAlive) CallHook(c, Hook.SceneLoaded);
+        }
+    }
+}

@@ -1,0 +1,261 @@
+namespace NimboRacer.Engine;
+
+/// <summary>
+/// One engine instance: the scene hierarchy, the frame loop and the per-instance services (time, log,
+/// random, scenes, routines). A host creates it and calls <see cref="RunFrame"/> once a frame; the
+/// static accessors (<see cref="Time"/>, <see cref="Log"/>, <see cref="Rng"/>, ...) read the current instance.
+/// </summary>
+public sealed partial class EngineContext
+{
+    [ThreadStatic] private static EngineContext? current;
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> addedComponents = new();
+    private readonly List<Component> firstFrameQueue = new();
+    private readonly List<Component> firstFrameBatch = new();
+    private readonly List<Component> deferredCreated = new();
+    private readonly List<SceneObject> scratchObjects = new();
+    private readonly List<Component> scratchComponents = new();
+    private int deferDepth;
+    private bool objectsDirty;
+    private bool componentsDirty;
+
+    public EngineContext(int seed = 0)
+    {
+        Random = new RandomGenerator(seed);
+        Routines = new RoutineScheduler(this);
+        Messages = new MessageDispatcher(this);
+        MakeCurrent();
+        StaticResets.RunAll();
+    }
+
+    /// <summary>The engine instance running on this thread.</summary>
+    public static EngineContext Current =>
+        current ?? throw new InvalidOperationException("No engine instance is running on this thread: create a host first.");
+
+    public static EngineContext? CurrentOrNull => current;
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Detaches this instance from the thread if it is the current one.</summary>
+    public void ReleaseCurrent()
+    {
+        if (ReferenceEquals(current, this)) current = null;
+    }
+
+    public TimeState Time { get; } = new();
+    public Logger Log { get; } = new();
+    public RandomGenerator Random { get; }
+    public ScreenState Screen { get; } = new();
+    public SceneRegistry Scenes { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public MessageDispatcher Messages { get; }
+
+    /// <summary>Live scene objects in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    internal bool InEndOfFramePhase { get; private set; }
+
+    // ------------------------------------------------------------------
+    // The frame, top to bottom. Keep this the single place that orders the phases (see docs/engine.md).
+    // ------------------------------------------------------------------
+
+    /// <summary>
+    /// Runs one frame: (1) apply a scene load requested during the previous frame; (2) advance time,
+    /// capped at 1/3 s and scaled; (3) first-frame hooks of components that have not had theirs;
+    /// (4) as many fixed physics steps as the accumulated scaled time allows, each followed by contact
+    /// detection; (5) every-frame hooks; (6) routines waiting for a frame, seconds or a condition, and
+    /// delayed calls, then animation sampling and audio time; (7) after-all hooks; (8) drawing, by the
+    /// backend through <paramref name="draw"/>; (9) end-of-frame routines; (10) removal of destroyed
+    /// objects, whose destroyed hooks run then.
+    /// </summary>
+    public void RunFrame(float rawDeltaSeconds, Action? draw = null)
+    {
+        MakeCurrent();
+        ApplyPendingSceneLoad();                 // 1
+        Time.Advance(rawDeltaSeconds);           // 2
+        RunFirstFrameHooks();                    // 3
+        RunPhysicsSteps();                       // 4
+        RunHook(Hook.Frame);                     // 5
+        Routines.ResumeFrameWaits();             // 6
+        Messages.RunDue();
+        AdvanceFrameSystems();
+        RunHook(Hook.LateFrame);                 // 7
+        draw?.Invoke();                          // 8
+        InEndOfFramePhase = true;                // 9
+        Routines.ResumeEndOfFrame();
+        InEndOfFramePhase = false;
+        ProcessDestroyQueue();                   // 10
+    }
+
+    private void RunPhysicsSteps()
+    {
+        float step = Time.FixedDeltaTime;
+        while (Time.FixedAccumulator >= step)
+        {
+            Time.FixedAccumulator -= step;
+            Time.InPhysicsStep = true;
+            RunHook(Hook.PhysicsStep);
+            StepPhysics();
+            Time.InPhysicsStep = false;
+        }
+    }
+
+    /// <summary>Filled by the physics world: contact detection after each fixed step.</summary>
+    partial void StepPhysics();
+
+    /// <summary>Filled by animation and audio state: sampled once a frame after the routines.</summary>
+    partial void AdvanceFrameSystems();
+
+    private void RunFirstFrameHooks()
+    {
+        JoinAddedComponents();
+        // Hooks may create components that need their own first frame before any every-frame hook.
+        for (int pass = 0; pass < 16 && firstFrameQueue.Count > 0; pass++)
+        {
+            firstFrameBatch.Clear();
+            firstFrameBatch.AddRange(firstFrameQueue);
+            firstFrameQueue.Clear();
+            for (int i = 0; i < firstFrameBatch.Count; i++)
+            {
+                var c = firstFrameBatch[i];
+                c.FirstFrameQueued = false;
+                if (c.FirstFrameDone || !c.IsAlive) continue;
+                if (!c.IsActiveAndEnabled) continue; // queued again when it is enabled
+                c.FirstFrameDone = true;
+                CallHook(c, Hook.FirstFrame);
+            }
+            JoinAddedComponents();
+        }
+        firstFrameBatch.Clear();
+    }
+
+    private void RunHook(Hook hook)
+    {
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.FirstFrameDone && c.IsActiveAndEnabled) CallHook(c, hook);
+        }
+    }
+
+    internal void CallHook(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Created: c.OnCreated(); break;
+                case Hook.Enabled: c.OnEnabled(); break;
+                case Hook.Disabled: c.OnDisabled(); break;
+                case Hook.FirstFrame: c.OnFirstFrame(); break;
+                case Hook.Frame: c.OnFrame(); break;
+                case Hook.PhysicsStep: c.OnPhysicsStep(); break;
+                case Hook.LateFrame: c.OnLateFrame(); break;
+                case Hook.Destroyed: c.OnDestroyed(); break;
+                case Hook.SceneLoaded: c.OnSceneLoaded(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{hook} hook of {c} threw: {ex}");
+        }
+    }
+
+    // ------------------------------------------------------------------
+    // Object and component registration
+    // ------------------------------------------------------------------
+
+    internal void Register(SceneObject so) => objects.Add(so);
+
+    internal void OnComponentAdded(Component c)
+    {
+        addedComponents.Add(c);
+        if (deferDepth > 0)
+        {
+            deferredCreated.Add(c);
+            return;
+        }
+        if (c.SceneObject.ActiveInHierarchy) Create(c);
+    }
+
+    private void Create(Component c)
+    {
+        c.Created = true;
+        CallHook(c, Hook.Created);
+        if (c.IsActiveAndEnabled)
+        {
+            CallHook(c, Hook.Enabled);
+            QueueFirstFrame(c);
+        }
+    }
+
+    internal void QueueFirstFrame(Component c)
+    {
+        if (c.FirstFrameDone || c.FirstFrameQueued) return;
+        c.FirstFrameQueued = true;
+        firstFrameQueue.Add(c);
+    }
+
+    internal void OnActiveChanged(SceneObject so, bool active)
+    {
+        var list = so.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsAlive) continue;
+            if (active)
+            {
+                if (!c.Created)
+                {
+                    if (deferDepth == 0) Create(c);
+                }
+                else if (c.Enabled)
+                {
+                    CallHook(c, Hook.Enabled);
+                    QueueFirstFrame(c);
+                }
+            }
+            else if (c.Created && c.Enabled)
+            {
+                CallHook(c, Hook.Disabled);
+            }
+        }
+    }
+
+    /// <summary>Holds back created and enabled hooks until the matching <see cref="EndDeferredHooks"/>, so a recipe can finish its tree first.</summary>
+    public void BeginDeferredHooks() => deferDepth++;
+
+    public void EndDeferredHooks()
+    {
+        if (deferDepth == 0) throw new InvalidOperationException("EndDeferredHooks without BeginDeferredHooks.");
+        if (--deferDepth > 0 || deferredCreated.Count == 0) return;
+        var batch = deferredCreated.ToArray();
+        deferredCreated.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsAlive && !c.Created && c.SceneObject.IsAlive && c.SceneObject.ActiveInHierarchy) Create(c);
+        }
+    }
+
+    private void JoinAddedComponents()
+    {
+        if (addedComponents.Count == 0) return;
+        components.AddRange(addedComponents);
+        addedComponents.Clear();
+    }
+
+    internal int RootIndexOf(SceneObject so)
+    {
+        int index = 0;
+        foreach (var o in objects)
+        {
+            if (!o.IsAlive || o.Transform.Parent is not null) continue;
+            if (ReferenceEquals(o, so)) return index;
+            index++;
+        }
+        return -1;
+    }
+}
