@@ -80,7 +80,8 @@ public sealed partial class EngineContext
         RunHook(Hook.Frame);                     // 5
         Routines.ResumeFrameWaits();             // 6
         Messages.RunDue();
-        AdvanceFrameSystems();
+        SampleAnimation();
+        AdvanceAudio();
         RunHook(Hook.LateFrame);                 // 7
         draw?.Invoke();                          // 8
         InEndOfFramePhase = true;                // 9
@@ -105,8 +106,11 @@ public sealed partial class EngineContext
     /// <summary>Filled by the physics world: contact detection after each fixed step.</summary>
     partial void StepPhysics();
 
-    /// <summary>Filled by animation and audio state: sampled once a frame after the routines.</summary>
-    partial void AdvanceFrameSystems();
+    /// <summary>Filled by the animation system: clips sampled once a frame after the routines.</summary>
+    partial void SampleAnimation();
+
+    /// <summary>Filled by the audio state: playback time advanced by unscaled time once a frame.</summary>
+    partial void AdvanceAudio();
 
     private void RunFirstFrameHooks()
     {
