@@ -52,6 +52,9 @@ public sealed partial class EngineContext
     public RoutineScheduler Routines { get; }
     public MessageDispatcher Messages { get; }
 
+    /// <summary>The persistent key/value store; in memory until a host sets a file-backed one.</summary>
+    public IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
+
     /// <summary>Live scene objects in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 

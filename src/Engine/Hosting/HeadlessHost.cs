@@ -25,7 +25,11 @@ public sealed class HeadlessHost : IDisposable
         Engine.Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Engine.Log.AddSink(LogSink);
         FrameTime = options.FrameTime;
+        Engine.Preferences = Preferences;
     }
+
+    /// <summary>The in-memory preference store the engine uses; a test can fill it before the first step.</summary>
+    public MemoryPreferenceStore Preferences { get; } = new();
 
     public EngineContext Engine { get; }
 

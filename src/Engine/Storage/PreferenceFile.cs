@@ -1,0 +1,158 @@
+using System.Text.Json;
+
+namespace NimboRacer.Engine;
+
+/// <summary>
+/// The on-disk form of the preference store:
+/// <c>{"ints":{"key":1},"floats":{"key":0.5},"strings":{"key":"text"}}</c>.
+/// One section per type keeps int, float and string apart (1 and 1.0 would otherwise read back alike).
+/// Floats JSON has no number for are written as the strings "NaN", "Infinity" and "-Infinity".
+/// Keys are written in ordinal order so the file stays stable from one save to the next.
+/// </summary>
+internal static class PreferenceFile
+{
+    private const string IntsSection = "ints";
+    private const string FloatsSection = "floats";
+    private const string StringsSection = "strings";
+
+    public static void Write(Stream stream, MemoryPreferenceStore store)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        WriteSection(writer, store, IntsSection, PreferenceKind.Int);
+        WriteSection(writer, store, FloatsSection, PreferenceKind.Float);
+        WriteSection(writer, store, StringsSection, PreferenceKind.String);
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Fills <paramref name="store"/> from the file's bytes; throws <see cref="FormatException"/> saying what is wrong.</summary>
+    public static void Read(byte[] bytes, MemoryPreferenceStore store)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"not valid JSON: {e.Message}", e);
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException($"expected an object at the top, found {root.ValueKind}");
+            }
+
+            // Sections the store does not know (a newer version's) are skipped.
+            foreach (var section in root.EnumerateObject())
+            {
+                var kind = section.Name switch
+                {
+                    IntsSection => PreferenceKind.Int,
+                    FloatsSection => PreferenceKind.Float,
+                    StringsSection => PreferenceKind.String,
+                    _ => (PreferenceKind?)null,
+                };
+                if (kind is { } k) ReadSection(section, k, store);
+            }
+        }
+    }
+
+    private static void WriteSection(Utf8JsonWriter writer, MemoryPreferenceStore store, string name, PreferenceKind kind)
+    {
+        var keys = new List<string>();
+        foreach (var (key, value) in store.Values)
+        {
+            if (value.Kind == kind) keys.Add(key);
+        }
+        keys.Sort(StringComparer.Ordinal);
+
+        writer.WriteStartObject(name);
+        foreach (var key in keys)
+        {
+            var value = store.Values[key];
+            writer.WritePropertyName(key);
+            switch (kind)
+            {
+                case PreferenceKind.Int:
+                    writer.WriteNumberValue(value.Int);
+                    break;
+                case PreferenceKind.Float when float.IsFinite(value.Float):
+                    writer.WriteNumberValue(value.Float);
+                    break;
+                case PreferenceKind.Float:
+                    writer.WriteStringValue(NonFiniteName(value.Float));
+                    break;
+                default:
+                    writer.WriteStringValue(value.String);
+                    break;
+            }
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void ReadSection(JsonProperty section, PreferenceKind kind, MemoryPreferenceStore store)
+    {
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException($"\"{section.Name}\" should be an object, found {section.Value.ValueKind}");
+        }
+
+        foreach (var entry in section.Value.EnumerateObject())
+        {
+            var element = entry.Value;
+            PreferenceValue? value = kind switch
+            {
+                PreferenceKind.Int when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int i) =>
+                    PreferenceValue.Of(i),
+                PreferenceKind.Float when element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float f) =>
+                    PreferenceValue.Of(f),
+                PreferenceKind.Float when element.ValueKind == JsonValueKind.String && TryParseNonFinite(element.GetString(), out float f) =>
+                    PreferenceValue.Of(f),
+                PreferenceKind.String when element.ValueKind == JsonValueKind.String =>
+                    PreferenceValue.Of(element.GetString()!),
+                _ => null,
+            };
+            if (value is null)
+            {
+                throw new FormatException($"\"{section.Name}\" entry \"{entry.Name}\" should be {Describe(kind)}, found {Describe(element)}");
+            }
+            store.Set(entry.Name, value.Value);
+        }
+    }
+
+    private static string Describe(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "a whole number within int range",
+        PreferenceKind.Float => "a number",
+        _ => "a string",
+    };
+
+    private static string Describe(JsonElement element) =>
+        element.ValueKind == JsonValueKind.Number ? $"the number {element.GetRawText()}" : element.ValueKind.ToString().ToLowerInvariant();
+
+    private static string NonFiniteName(float value) =>
+        float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
+
+    private static bool TryParseNonFinite(string? text, out float value)
+    {
+        switch (text)
+        {
+            case "NaN":
+                value = float.NaN;
+                return true;
+            case "Infinity":
+                value = float.PositiveInfinity;
+                return true;
+            case "-Infinity":
+                value = float.NegativeInfinity;
+                return true;
+            default:
+                value = 0f;
+                return false;
+        }
+    }
+}
