@@ -133,10 +133,32 @@ public sealed class RoutineScheduler
         if (!slot.Running) return; // stopped from inside its own step
         if (!more)
         {
+            int generation = slot.Generation;
             End(slot);
+            ResumeWaitersOf(slot, generation);
             return;
         }
         SetWait(slot, slot.Iterator!.Current);
+    }
+
+    /// <summary>A routine waiting on one that just finished goes on at once, whatever its place in the list.</summary>
+    private void ResumeWaitersOf(RoutineSlot finished, int generation)
+    {
+        ResumeWaitersIn(running, finished, generation);
+        ResumeWaitersIn(started, finished, generation);
+    }
+
+    private void ResumeWaitersIn(List<RoutineSlot> list, RoutineSlot finished, int generation)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var waiter = list[i];
+            if (waiter.Running && waiter.Kind == WaitKind.Routine
+                && ReferenceEquals(waiter.Awaited.Slot, finished) && waiter.Awaited.Generation == generation)
+            {
+                Step(waiter);
+            }
+        }
     }
 
     private void SetWait(RoutineSlot slot, object? yielded)

@@ -1,0 +1,67 @@
+namespace NimboRacer.Engine.Tests.Core;
+
+public sealed class SceneLoadTests
+{
+    [Fact]
+    public void Scene_loaded_hooks_run_after_the_new_scene_is_created_and_before_first_frames()
+    {
+        using var host = HostExtensions.NewHost();
+        var journal = new List<string>();
+        var keeper = Recorder.Make(journal, "keeper");
+        keeper.SceneObject.KeepAcrossScenes();
+        var child = new SceneObject("keeper child");
+        child.Transform.SetParent(keeper.Transform);
+        Recorder.Make(journal, "dropped");
+
+        host.Engine.Scenes.Register("Race", 1, () =>
+        {
+            var built = Recorder.Make(journal, "built");
+            // A component made by a created hook during the load still reacts to this load.
+            built.OnFrameAction = null;
+            built.Journal = journal;
+            Recorder.Make(journal, "spawned");
+        });
+        host.Step();
+        journal.Clear();
+
+        Assert.True(Scenes.Load("Race"));
+        Assert.Equal("", Scenes.ActiveName); // applied at the start of the next frame
+        host.Step();
+
+        Assert.Equal("Race", Scenes.ActiveName);
+        Assert.Equal(1, Scenes.ActiveIndex);
+        var loadPart = journal.TakeWhile(l => !l.EndsWith(".first") && !l.EndsWith(".frame")).ToList();
+        Assert.Equal(new[]
+        {
+            "dropped.disabled", "dropped.destroyed",
+            "built.created", "built.enabled", "spawned.created", "spawned.enabled",
+            "keeper.loaded", "built.loaded", "spawned.loaded",
+        }, loadPart);
+        Assert.Equal(new[] { "built.first", "spawned.first" }, journal.Where(l => l.EndsWith(".first")));
+        Assert.NotNull(SceneObject.Find("keeper child"));
+        Assert.Null(SceneObject.Find("dropped"));
+    }
+
+    [Fact]
+    public void Unknown_scene_is_reported_and_nothing_is_unloaded()
+    {
+        using var host = HostExtensions.NewHost();
+        new SceneObject("stays");
+        Assert.False(Scenes.Load("Nowhere"));
+        Assert.False(Scenes.Load(7));
+        host.Step();
+        Assert.NotNull(SceneObject.Find("stays"));
+        Assert.Equal(2, host.LogLines.Count(l => l.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void Time_since_scene_load_restarts_at_each_load()
+    {
+        using var host = HostExtensions.NewHost(0.1f);
+        host.Engine.Scenes.Register("A", 0, () => { });
+        host.Step(5);
+        Scenes.Load(0);
+        host.Step(3);
+        Assert.Equal(0.3f, Time.TimeSinceSceneLoad, 4); // the load is applied before the frame's time advances
+    }
+}
