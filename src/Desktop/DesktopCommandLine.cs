@@ -1,0 +1,150 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using NimboRacer.Engine;
+
+namespace NimboRacer.Desktop;
+
+/// <summary>The program's command line: the options, their checks and the exit code for bad usage.</summary>
+internal static class DesktopCommandLine
+{
+    /// <summary>Exit code for a bad option value or a bad combination of options.</summary>
+    public const int BadUsageExitCode = 2;
+
+    /// <summary>Parses <paramref name="args"/>, then runs <paramref name="run"/> or the help; bad usage is reported on <paramref name="error"/>.</summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter error)
+    {
+        RootCommand root = Build(run);
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (ParseError e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine("Run with --help to see the options.");
+            return BadUsageExitCode;
+        }
+        return result.Invoke();
+    }
+
+    private static RootCommand Build(Func<DesktopOptions, int> run)
+    {
+        var width = IntOption("--width", "Window width in pixels", DesktopOptions.MinWidth, DesktopOptions.MaxWidth);
+        var height = IntOption("--height", "Window height in pixels", DesktopOptions.MinHeight, DesktopOptions.MaxHeight);
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 or Alt+Enter toggles it)." };
+        var dataDir = DirectoryOption("--data-dir", "Directory for saved settings (created if missing; must be writable). Default: the per-user data directory.");
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound volume at zero." };
+        var seed = IntOption("--seed", "Seed for the random generator, for a repeatable run", int.MinValue, int.MaxValue, showRange: false);
+        var logLevel = new Option<LogLevel?>("--log-level")
+        {
+            Description = "Lowest level of log line written to the console (default info).",
+            HelpName = "info|warning|error",
+            CustomParser = ParseLogLevel,
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Run a fixed number of frames (see --frames), write the last one to this PNG file and exit.",
+            HelpName = "FILE",
+            CustomParser = ParseScreenshotPath,
+        };
+        var frames = IntOption("--frames", $"Frames to run at a fixed 1/60 s before exiting; {DesktopOptions.DefaultScreenshotFrames} with --screenshot unless given", 1, 100_000);
+        var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (for tests and benchmarks)." };
+        var exportSounds = DirectoryOption("--export-sounds", "Write the game's generated sounds as WAV files into this directory and exit.");
+
+        var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
+        {
+            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, exportSounds,
+        };
+        root.Validators.Add(command =>
+        {
+            if (command.GetValue(headless) && command.GetValue(screenshot) is not null)
+                command.AddError("--screenshot needs a window and cannot be combined with --headless.");
+        });
+        root.SetAction(parse =>
+        {
+            string? shot = parse.GetValue(screenshot);
+            return run(new DesktopOptions
+            {
+                Width = parse.GetValue(width),
+                Height = parse.GetValue(height),
+                Fullscreen = parse.GetValue(fullscreen),
+                DataDirectory = parse.GetValue(dataDir),
+                Mute = parse.GetValue(mute),
+                Seed = parse.GetValue(seed),
+                LogLevel = parse.GetValue(logLevel) ?? LogLevel.Info,
+                ScreenshotPath = shot,
+                Frames = parse.GetValue(frames) ?? (shot is null ? null : DesktopOptions.DefaultScreenshotFrames),
+                Headless = parse.GetValue(headless),
+                ExportSoundsDirectory = parse.GetValue(exportSounds),
+            });
+        });
+        return root;
+    }
+
+    private static Option<int?> IntOption(string name, string description, int min, int max, bool showRange = true) =>
+        new(name)
+        {
+            Description = showRange ? $"{description} ({min} to {max})." : description + ".",
+            HelpName = "N",
+            CustomParser = result => ParseInt(result, name, min, max),
+        };
+
+    private static Option<string?> DirectoryOption(string name, string description) =>
+        new(name)
+        {
+            Description = description,
+            HelpName = "DIR",
+            CustomParser = result => ParseWritableDirectory(result, name),
+        };
+
+    private static int? ParseInt(ArgumentResult result, string name, int min, int max)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        {
+            result.AddError($"{name}: '{text}' is not a whole number.");
+            return null;
+        }
+        if (value < min || value > max)
+        {
+            result.AddError($"{name}: {value} is out of range; use {min} to {max}.");
+            return null;
+        }
+        return value;
+    }
+
+    private static string? ParseWritableDirectory(ArgumentResult result, string name) =>
+        ParsePath(result, $"{name}: cannot write to directory", PathChecks.EnsureWritableDirectory);
+
+    private static string? ParseScreenshotPath(ArgumentResult result) =>
+        ParsePath(result, "--screenshot: cannot write", static full =>
+            !string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase) ? "the file name must end in .png"
+            : Directory.Exists(full) ? "it is a directory"
+            : PathChecks.EnsureWritableDirectory(Path.GetDirectoryName(full) ?? full));
+
+    /// <summary>The path made absolute, or null with an error naming the path and <paramref name="whyNot"/>'s reason.</summary>
+    private static string? ParsePath(ArgumentResult result, string errorPrefix, Func<string, string?> whyNot)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        string? full = PathChecks.TryGetFullPath(text, out string? reason);
+        if (full is not null) reason = whyNot(full);
+        if (reason is null) return full;
+        result.AddError($"{errorPrefix} '{text}': {reason}");
+        return null;
+    }
+
+    private static LogLevel? ParseLogLevel(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        switch (text.ToLowerInvariant())
+        {
+            case "info": return LogLevel.Info;
+            case "warning": return LogLevel.Warning;
+            case "error": return LogLevel.Error;
+            default:
+                result.AddError($"--log-level: '{text}' is not a level; use info, warning or error.");
+                return null;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using NimboRacer.Engine;
+using NimboRacer.Game.Content;
+
+namespace NimboRacer.Desktop;
+
+/// <summary>
+/// Builds the engine instance the options ask for (seed, log, data directory, preferences, scenes) and
+/// runs it: in the window, or headless for tests and benchmarks.
+/// </summary>
+internal sealed class DesktopHost
+{
+    /// <summary>Frames a headless run takes when <c>--frames</c> is not given.</summary>
+    public const int DefaultHeadlessFrames = 120;
+
+    /// <summary>The fixed frame time of runs with a frame count, so they repeat exactly.</summary>
+    public const float FixedFrameTime = 1f / 60f;
+
+    public const string PreferencesFileName = "preferences.json";
+    public const string LogFileName = "nimbo-racer.log";
+
+    private readonly DesktopOptions options;
+
+    public DesktopHost(DesktopOptions options) => this.options = options;
+
+    public int Run()
+    {
+        var engine = new EngineContext(options.Seed ?? Random.Shared.Next());
+        engine.Log.AddSink(new StandardErrorLogSink(options.LogLevel));
+        string? dataDirectory = OpenDataDirectory(engine.Log);
+        using var fileLog = dataDirectory is null ? null : new FileLogSink(Path.Combine(dataDirectory, LogFileName));
+        if (fileLog is not null) engine.Log.AddSink(fileLog);
+        if (dataDirectory is not null)
+            engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log);
+
+        try
+        {
+            DemoScene.Register(engine.Scenes);
+            engine.LoadScene(DemoScene.Name);
+            return options.Headless ? RunHeadless(engine) : new DesktopWindow(engine, options, dataDirectory).Run();
+        }
+        finally
+        {
+            engine.ReleaseCurrent();
+        }
+    }
+
+    private int RunHeadless(EngineContext engine)
+    {
+        int frames = options.Frames ?? DefaultHeadlessFrames;
+        for (int i = 0; i < frames; i++) engine.RunFrame(FixedFrameTime);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Nimbo Racer (headless): ran {engine.Time.FrameCount} frames, {engine.Time.Time:F2} s of game time, scene '{engine.ActiveSceneName}', {engine.Objects.Count} objects."));
+        return 0;
+    }
+
+    /// <summary>The writable data directory, or null (with a warning) when there is none: the game then keeps settings in memory.</summary>
+    private string? OpenDataDirectory(Logger log)
+    {
+        // --data-dir was already checked (and created) while parsing.
+        if (options.DataDirectory is not null) return options.DataDirectory;
+        string path;
+        try
+        {
+            path = DataDirectory.Resolve();
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Warning($"{e.Message} Settings are kept only until the game closes.");
+            return null;
+        }
+        string? reason = PathChecks.EnsureWritableDirectory(path);
+        if (reason is null) return path;
+        log.Warning($"Cannot use the data directory '{path}': {reason}. Settings are kept only until the game closes.");
+        return null;
+    }
+}

@@ -1,0 +1,43 @@
+using NimboRacer.Engine;
+
+namespace NimboRacer.Desktop;
+
+/// <summary>What the command line asked for, already checked.</summary>
+internal sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinWidth = 320;
+    public const int MaxWidth = 7680;
+    public const int MinHeight = 240;
+    public const int MaxHeight = 4320;
+    public const int DefaultScreenshotFrames = 30;
+
+    /// <summary>Window width from the command line; null means the remembered or default size.</summary>
+    public int? Width { get; init; }
+
+    /// <summary>Window height from the command line; null means the remembered or default size.</summary>
+    public int? Height { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Data directory from the command line; null means the per-user default.</summary>
+    public string? DataDirectory { get; init; }
+
+    public bool Mute { get; init; }
+
+    public int? Seed { get; init; }
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Full path of the PNG to write after the last frame, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting with a fixed frame time; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Directory to write the generated sounds into instead of running the game, or null.</summary>
+    public string? ExportSoundsDirectory { get; init; }
+}

@@ -1,0 +1,178 @@
+using NimboRacer.Engine;
+using Raylib_cs;
+
+namespace NimboRacer.Desktop;
+
+/// <summary>
+/// The raylib window and its loop: size, fullscreen toggle, focus pause, drawing, the screenshot of a
+/// fixed-length run, and the shutdown order raylib needs (GPU resources, then audio, then the window).
+/// </summary>
+internal sealed class DesktopWindow
+{
+    public const string Title = "Nimbo Racer";
+
+    // A stall (window dragged, machine asleep) must not reach the game as one long frame.
+    private const float MaximumFrameTime = 0.1f;
+
+    private readonly EngineContext engine;
+    private readonly DesktopOptions options;
+    private readonly string? dataDirectory;
+    private readonly WindowSettings settings;
+    private readonly Action drawFrame;
+    private readonly bool fixedLength;
+    private AudioOutput audio = AudioOutput.Silent();
+    private bool focused = true;
+    private bool clampNextFrame;
+    private float scaleBeforeFocusLoss = 1f;
+    private bool quitRequested;
+    private bool screenshotDue;
+    private bool screenshotFailed;
+
+    public DesktopWindow(EngineContext engine, DesktopOptions options, string? dataDirectory)
+    {
+        this.engine = engine;
+        this.options = options;
+        this.dataDirectory = dataDirectory;
+        settings = WindowSettings.Load(dataDirectory, engine.Log);
+        fixedLength = options.Frames is not null;
+        drawFrame = DrawFrame;
+    }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    public int Run()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib carries on without a GL context when the window fails and then crashes: stop before it.
+            engine.Log.Error("No display to open the game window on (DISPLAY is not set). Run it under xvfb-run -a, or use --headless.");
+            return 1;
+        }
+        int width = options.Width ?? settings.Width;
+        int height = options.Height ?? settings.Height;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Error("Cannot open the game window.");
+            return 1;
+        }
+        try
+        {
+            // Escape is game input (back), never a way out of the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            // Vsync paces frames where the driver honours it; the target keeps the pace where it does not.
+            Raylib.SetTargetFPS(fixedLength ? 0 : refresh > 0 ? refresh : 60);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            audio = AudioOutput.Open(engine.Log);
+            return Loop();
+        }
+        finally
+        {
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        int frame = 0;
+        while (!quitRequested && !Raylib.WindowShouldClose())
+        {
+            HandleWindowKeys();
+            engine.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            RememberWindowedSize();
+            float dt = fixedLength ? DesktopHost.FixedFrameTime : NextFrameTime();
+            frame++;
+            screenshotDue = options.ScreenshotPath is not null && frame == options.Frames;
+            engine.RunFrame(dt, drawFrame);
+            if (fixedLength && frame >= options.Frames) break;
+        }
+        // A fixed-length run is a test or a screenshot: it must not change the player's window size.
+        if (!fixedLength) settings.Save(dataDirectory, engine.Log);
+        return screenshotFailed ? 1 : 0;
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(135, 206, 235, 255));
+        if (screenshotDue) WriteScreenshot(options.ScreenshotPath!);
+        Raylib.EndDrawing();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        // Read the back buffer before the swap, once every queued draw has reached it.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (written)
+        {
+            engine.Log.Info($"Screenshot written to '{path}' ({image.Width}x{image.Height}).");
+        }
+        else
+        {
+            engine.Log.Error($"Cannot write the screenshot '{path}'.");
+            screenshotFailed = true;
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void RememberWindowedSize()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return;
+        if (Raylib.IsWindowMinimized()) return;
+        settings.Width = Math.Clamp(Raylib.GetScreenWidth(), DesktopOptions.MinWidth, DesktopOptions.MaxWidth);
+        settings.Height = Math.Clamp(Raylib.GetScreenHeight(), DesktopOptions.MinHeight, DesktopOptions.MaxHeight);
+    }
+
+    /// <summary>The frame time for the game: paused while the window has no focus, clamped when it comes back.</summary>
+    private float NextFrameTime()
+    {
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            if (!focused)
+            {
+                scaleBeforeFocusLoss = engine.Time.TimeScale;
+                engine.Time.TimeScale = 0f;
+                OnFocusLost();
+            }
+            else
+            {
+                // The game may have paused itself meanwhile; only undo our own pause.
+                if (engine.Time.TimeScale == 0f) engine.Time.TimeScale = scaleBeforeFocusLoss;
+                clampNextFrame = true;
+                OnFocusGained();
+            }
+        }
+        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaximumFrameTime);
+        if (clampNextFrame && focused)
+        {
+            clampNextFrame = false;
+            dt = Math.Min(dt, DesktopHost.FixedFrameTime);
+        }
+        return dt;
+    }
+
+    private void OnFocusLost()
+    {
+    }
+
+    private void OnFocusGained()
+    {
+    }
+}

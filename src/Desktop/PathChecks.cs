@@ -1,0 +1,58 @@
+namespace NimboRacer.Desktop;
+
+/// <summary>Checks that the program can write where it was told to, before it opens a window.</summary>
+internal static class PathChecks
+{
+    /// <summary>
+    /// Creates the directory if needed and proves it writable with a probe file.
+    /// Returns null when it is, or the reason it is not.
+    /// </summary>
+    public static string? EnsureWritableDirectory(string fullPath)
+    {
+        if (File.Exists(fullPath)) return "it is a file, not a directory";
+        try
+        {
+            Directory.CreateDirectory(fullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return "it cannot be created: " + e.Message;
+        }
+        try
+        {
+            string probe = Path.Combine(fullPath, $".write-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return "it is not writable: " + e.GetType().Name switch
+            {
+                nameof(UnauthorizedAccessException) => "permission denied",
+                _ => e.Message,
+            };
+        }
+    }
+
+    /// <summary>The absolute form of a path typed by the user, or null with the reason when it is not a path.</summary>
+    public static string? TryGetFullPath(string text, out string? reason)
+    {
+        reason = null;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            reason = "the path is empty";
+            return null;
+        }
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            reason = e.Message;
+            return null;
+        }
+    }
+}

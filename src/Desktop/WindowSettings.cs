@@ -1,0 +1,61 @@
+using System.Text.Json;
+using NimboRacer.Engine;
+
+namespace NimboRacer.Desktop;
+
+/// <summary>The window size kept between runs in a small JSON file in the data directory.</summary>
+internal sealed class WindowSettings
+{
+    public const string FileName = "window.json";
+
+    public int Width { get; set; } = DesktopOptions.DefaultWidth;
+    public int Height { get; set; } = DesktopOptions.DefaultHeight;
+
+    /// <summary>The saved size, or the default one when there is no file or it cannot be read.</summary>
+    public static WindowSettings Load(string? directory, Logger log)
+    {
+        var settings = new WindowSettings();
+        if (directory is null) return settings;
+        string path = Path.Combine(directory, FileName);
+        if (!File.Exists(path)) return settings;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Object
+                && root.TryGetProperty("width", out var w) && w.ValueKind == JsonValueKind.Number && w.TryGetInt32(out int width)
+                && root.TryGetProperty("height", out var h) && h.ValueKind == JsonValueKind.Number && h.TryGetInt32(out int height))
+            {
+                settings.Width = Math.Clamp(width, DesktopOptions.MinWidth, DesktopOptions.MaxWidth);
+                settings.Height = Math.Clamp(height, DesktopOptions.MinHeight, DesktopOptions.MaxHeight);
+            }
+            else
+            {
+                log.Warning($"Window settings in '{path}' have no whole-number width and height; using {settings.Width}x{settings.Height}.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log.Warning($"Cannot read window settings '{path}': {e.Message}; using {settings.Width}x{settings.Height}.");
+        }
+        return settings;
+    }
+
+    /// <summary>Writes the size; a failure costs a warning and nothing else.</summary>
+    public void Save(string? directory, Logger log)
+    {
+        if (directory is null) return;
+        string path = Path.Combine(directory, FileName);
+        string temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(directory);
+            File.WriteAllText(temporary, $"{{ \"width\": {Width}, \"height\": {Height} }}\n");
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Cannot save window settings to '{path}': {e.Message}");
+        }
+    }
+}

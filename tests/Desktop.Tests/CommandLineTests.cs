@@ -1,0 +1,73 @@
+using NimboRacer.Engine;
+
+namespace NimboRacer.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static (int Code, DesktopOptions? Options, string Errors) Parse(params string[] args)
+    {
+        DesktopOptions? seen = null;
+        var errors = new StringWriter();
+        int code = DesktopCommandLine.Run(args, o => { seen = o; return 0; }, errors);
+        return (code, seen, errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("--width abc", "--width: 'abc' is not a whole number.")]
+    [InlineData("--width 100", "--width: 100 is out of range; use 320 to 7680.")]
+    [InlineData("--height 99999", "--height: 99999 is out of range; use 240 to 4320.")]
+    [InlineData("--frames 0", "--frames: 0 is out of range")]
+    [InlineData("--seed 1.5", "--seed: '1.5' is not a whole number.")]
+    [InlineData("--log-level loud", "--log-level: 'loud' is not a level; use info, warning or error.")]
+    [InlineData("--screenshot shot.jpg", "the file name must end in .png")]
+    [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
+    [InlineData("--bogus", "--bogus")]
+    public void Bad_values_exit_with_usage_code_and_say_why(string args, string expected)
+    {
+        var (code, options, errors) = Parse(args.Split(' '));
+        Assert.Equal(DesktopCommandLine.BadUsageExitCode, code);
+        Assert.Null(options);
+        Assert.Contains(expected, errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Unwritable_paths_are_refused_before_anything_runs()
+    {
+        using var temp = new TempDirectory();
+        string file = temp.File("taken");
+        File.WriteAllText(file, "");
+        var (code, _, errors) = Parse("--data-dir", file);
+        Assert.Equal(DesktopCommandLine.BadUsageExitCode, code);
+        Assert.Contains("it is a file, not a directory", errors, StringComparison.Ordinal);
+
+        (code, _, errors) = Parse("--screenshot", Path.Combine(file, "shot.png"));
+        Assert.Equal(DesktopCommandLine.BadUsageExitCode, code);
+        Assert.Contains("--screenshot: cannot write", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Good_values_reach_the_program_checked_and_absolute()
+    {
+        using var temp = new TempDirectory();
+        string data = temp.File("data/nested");
+        var (code, o, errors) = Parse("--width", "800", "--height", "600", "--fullscreen", "--mute", "--seed", "-7",
+            "--log-level", "WARNING", "--data-dir", data, "--screenshot", temp.File("a.PNG"));
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        Assert.NotNull(o);
+        Assert.Equal((800, 600, true, true, -7, LogLevel.Warning), (o.Width, o.Height, o.Fullscreen, o.Mute, o.Seed, o.LogLevel));
+        Assert.Equal(Path.GetFullPath(data), o.DataDirectory);
+        Assert.True(Directory.Exists(data));
+        Assert.Equal(temp.File("a.PNG"), o.ScreenshotPath);
+        Assert.Equal(DesktopOptions.DefaultScreenshotFrames, o.Frames);
+    }
+
+    [Fact]
+    public void Defaults_leave_size_and_frames_open()
+    {
+        var (code, o, _) = Parse();
+        Assert.Equal(0, code);
+        Assert.NotNull(o);
+        Assert.Equal((null, null, null, null, LogLevel.Info, false), (o.Width, o.Height, o.Frames, o.Seed, o.LogLevel, o.Headless));
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace NimboRacer.Desktop.Tests;
+
+/// <summary>Runs the built desktop program as a child process, under Xvfb when there is no display.</summary>
+internal static class DesktopProgram
+{
+    public static string DllPath { get; } = typeof(DesktopProgram).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(a => a.Key == "DesktopProgram").Value!;
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Why a window cannot be opened here, or null when it can.</summary>
+    public static string? WhyNoWindow()
+    {
+        if (HasDisplay || !OperatingSystem.IsLinux()) return null;
+        return FindOnPath("xvfb-run") is null
+            ? "No display and no xvfb-run: install xvfb, xauth and libgl1-mesa-dri (.ci/run does) to run the window smoke test."
+            : null;
+    }
+
+    public sealed record Outcome(int ExitCode, string Output, string Errors);
+
+    /// <summary>Runs the program with <paramref name="args"/>; <paramref name="window"/> wraps it in xvfb-run when needed.</summary>
+    public static Outcome Run(bool window, params string[] args)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (window && !HasDisplay && OperatingSystem.IsLinux())
+        {
+            info.FileName = "xvfb-run";
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add(dotnet);
+        }
+        else
+        {
+            info.FileName = dotnet;
+        }
+        info.ArgumentList.Add(DllPath);
+        foreach (string a in args) info.ArgumentList.Add(a);
+        if (!window) info.Environment.Remove("DISPLAY");
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The desktop program did not finish: {string.Join(' ', args)}");
+        }
+        return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>A fact that needs a window: skipped, with the reason, where none can be opened.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (DesktopProgram.WhyNoWindow() is { } reason) Skip = reason;
+    }
+}

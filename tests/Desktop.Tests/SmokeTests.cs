@@ -1,0 +1,43 @@
+namespace NimboRacer.Desktop.Tests;
+
+public sealed class SmokeTests
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    [WindowFact]
+    public void Screenshot_of_the_demo_scene_has_the_size_asked_for_and_shows_the_scene()
+    {
+        using var temp = new TempDirectory();
+        string shot = temp.File("shot.png");
+        var run = DesktopProgram.Run(window: true, "--screenshot", shot, "--frames", "10",
+            "--width", $"{Width}", "--height", $"{Height}", "--data-dir", temp.File("data"), "--seed", "1");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+
+        var centre = image.At(Width / 2, Height / 2);
+        Assert.Equal((135, 206, 235), (centre.R, centre.G, centre.B));
+        // A fixed-length run must leave the player's remembered window size alone.
+        Assert.False(File.Exists(Path.Combine(temp.File("data"), WindowSettings.FileName)));
+    }
+
+    [Fact]
+    public void Headless_run_steps_the_loop_and_prints_a_summary()
+    {
+        using var temp = new TempDirectory();
+        var run = DesktopProgram.Run(window: false, "--headless", "--frames", "30", "--data-dir", temp.Path);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("ran 30 frames, 0.50 s of game time, scene 'Demo'", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_refuses_cleanly()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDirectory();
+        var run = DesktopProgram.Run(window: false, "--frames", "1", "--data-dir", temp.Path);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("No display", run.Errors, StringComparison.Ordinal);
+    }
+}
