@@ -1,16 +1,9 @@
 using System.Numerics;
-using NimboRacer.Engine.Hosting;
 
 namespace NimboRacer.Engine.Tests;
 
-public sealed class AnimationTests : IDisposable
+public sealed class AnimationTests : ExactClockTest
 {
-    // A frame time that sums exactly in binary, so frame counts land on key times.
-    private const float Dt = 0.125f;
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameTime = Dt });
-
-    public void Dispose() => host.Dispose();
-
     private static AnimationClip Slide(bool loop = false) =>
         AnimationClip.Define("Slide")
             .Position(0f, 0, 0, 0).Position(0.5f, 2, 0, 0).Position(1f, 2, 4, 0)
@@ -20,7 +13,7 @@ public sealed class AnimationTests : IDisposable
 
     private Animation AnimatedObject(AnimationClip clip, out SceneObject so)
     {
-        so = new SceneObject(host.Engine, "Car");
+        so = new SceneObject(Host.Engine, "Car");
         var animation = so.AddComponent<Animation>();
         animation.Clip = clip;
         return animation;
@@ -37,8 +30,8 @@ public sealed class AnimationTests : IDisposable
     {
         var animation = AnimatedObject(Slide(), out var so);
         so.Transform.LocalPosition = new Vector3(9f, 9f, 9f);
-        so.AddComponent<PlayInFrameHook>().Target = animation;
-        host.Step(1 + (int)(seconds / Dt)); // started inside the first frame, which does not advance it
+        so.AddComponent<RunInFrame>().Action = () => animation.Play();
+        Host.Step(1 + (int)(seconds / Dt)); // started inside the first frame, which does not advance it
 
         AssertNear(new Vector3(x, y, 0f), so.Transform.LocalPosition);
         Assert.Equal(yaw, so.Transform.LocalEulerAngles.Y, 3);
@@ -49,9 +42,9 @@ public sealed class AnimationTests : IDisposable
     public void Clip_started_between_frames_counts_the_next_frame()
     {
         var animation = AnimatedObject(Slide(), out var so);
-        host.Step();
+        Host.Step();
         animation.Play();
-        host.Step();
+        Host.Step();
         AssertNear(new Vector3(0.5f, 0f, 0f), so.Transform.LocalPosition);
     }
 
@@ -60,7 +53,7 @@ public sealed class AnimationTests : IDisposable
     {
         var animation = AnimatedObject(Slide(loop: true), out var so);
         animation.Play();
-        host.Step(10); // 1.25 s
+        Host.Step(10); // 1.25 s
 
         Assert.True(animation.IsPlaying);
         Assert.Equal(0.25f, animation.Time, 5);
@@ -72,16 +65,16 @@ public sealed class AnimationTests : IDisposable
     {
         var animation = AnimatedObject(Slide(), out var so);
         animation.Play();
-        host.Step(2);
-        host.Engine.Time.TimeScale = 0f;
-        host.Step(3);
+        Host.Step(2);
+        Host.Engine.Time.TimeScale = 0f;
+        Host.Step(3);
         Assert.Equal(0.25f, animation.Time, 5);
 
-        host.Engine.Time.TimeScale = 1f;
+        Host.Engine.Time.TimeScale = 1f;
         so.SetActive(false);
-        host.Step(3);
+        Host.Step(3);
         so.SetActive(true);
-        host.Step(2);
+        Host.Step(2);
         Assert.Equal(0.5f, animation.Time, 5);
     }
 
@@ -93,18 +86,18 @@ public sealed class AnimationTests : IDisposable
             .Child("Nowhere").Position(0f, 1, 1, 1)
             .Build();
         var animation = AnimatedObject(clip, out var root);
-        var body = new SceneObject(host.Engine, "Body");
+        var body = new SceneObject(Host.Engine, "Body");
         body.Transform.SetParent(root.Transform);
-        var wheel = new SceneObject(host.Engine, "Wheel");
+        var wheel = new SceneObject(Host.Engine, "Wheel");
         wheel.Transform.SetParent(body.Transform);
 
         animation.Play("Bounce");
-        host.Step(4);
+        Host.Step(4);
 
         AssertNear(new Vector3(2f), wheel.Transform.LocalScale);
         AssertNear(Vector3.One, body.Transform.LocalScale);
         AssertNear(Vector3.One, root.Transform.LocalScale);
-        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Nowhere'"));
+        Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Nowhere'"));
     }
 
     [Fact]
@@ -113,16 +106,16 @@ public sealed class AnimationTests : IDisposable
         var animation = AnimatedObject(Slide(loop: true), out var so);
         animation.AddClip(AnimationClip.Define("MoveLeft").Position(0f, 0, 0, -1).Position(1f, 0, 0, -3).Build());
         animation.Play();
-        host.Step(3);
+        Host.Step(3);
 
         Assert.True(animation.Play("MoveLeft"));
-        host.Step(4);
+        Host.Step(4);
         Assert.True(animation.IsPlayingClip("MoveLeft"));
         Assert.False(animation.IsPlayingClip("Slide"));
         AssertNear(new Vector3(0f, 0f, -2f), so.Transform.LocalPosition);
 
         Assert.False(animation.Play("MoveUp"));
-        Assert.Contains(host.LogLines, l => l.Message.Contains("\"MoveUp\""));
+        Assert.Contains(Host.LogLines, l => l.Message.Contains("\"MoveUp\""));
         Assert.True(animation.IsPlayingClip("MoveLeft"));
     }
 
@@ -132,7 +125,7 @@ public sealed class AnimationTests : IDisposable
         var automatic = AnimatedObject(Slide(), out _);
         automatic.PlayAutomatically = true;
         var manual = AnimatedObject(Slide(), out _);
-        host.Step();
+        Host.Step();
 
         Assert.True(automatic.IsPlaying);
         Assert.False(manual.IsPlaying);
@@ -140,15 +133,4 @@ public sealed class AnimationTests : IDisposable
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
-
-    private sealed class PlayInFrameHook : Component
-    {
-        public Animation? Target { get; set; }
-
-        protected internal override void OnFrame()
-        {
-            Target?.Play();
-            Target = null;
-        }
-    }
 }

@@ -1,17 +1,15 @@
 using System.Numerics;
-using NimboRacer.Engine.Hosting;
 
 namespace NimboRacer.Engine.Tests;
 
-public sealed class AnimatorTests : IDisposable
+public sealed class AnimatorTests : ExactClockTest
 {
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameTime = 0.125f });
     private readonly SceneObject car;
     private readonly Animator animator;
 
     public AnimatorTests()
     {
-        car = new SceneObject(host.Engine, "Taxi");
+        car = new SceneObject(Host.Engine, "Taxi");
         car.Transform.LocalPosition = new Vector3(5f, 0f, 1f);
         car.Transform.LocalScale = new Vector3(2f);
         animator = car.AddComponent<Animator>();
@@ -21,28 +19,26 @@ public sealed class AnimatorTests : IDisposable
             .Build());
     }
 
-    public void Dispose() => host.Dispose();
-
     [Fact]
     public void Trigger_plays_its_clip_once_and_returns_to_the_rest_pose()
     {
         var rest = EngineMath.FromEuler(0f, 30f, 0f);
         car.Transform.LocalRotation = rest;
         animator.SetTrigger("AccidentHit_1");
-        host.Step(4);
+        Host.Step(4);
 
         Assert.True(animator.IsPlaying);
         Assert.Equal("AccidentHit_1", animator.PlayingTrigger);
         AnimationTests.AssertNear(new Vector3(5f, 2f, 1f), car.Transform.LocalPosition);
 
-        host.Step(4);
+        Host.Step(4);
         Assert.False(animator.IsPlaying);
         Assert.Null(animator.PlayingTrigger);
         AnimationTests.AssertNear(new Vector3(5f, 0f, 1f), car.Transform.LocalPosition);
         Assert.True(MathF.Abs(Quaternion.Dot(rest, car.Transform.LocalRotation)) > 0.9999f);
         AnimationTests.AssertNear(new Vector3(2f), car.Transform.LocalScale); // not in the clip: never touched
 
-        host.Step(4);
+        Host.Step(4);
         Assert.True(MathF.Abs(Quaternion.Dot(rest, car.Transform.LocalRotation)) > 0.9999f);
     }
 
@@ -50,13 +46,13 @@ public sealed class AnimatorTests : IDisposable
     public void Trigger_while_playing_restarts_and_keeps_the_first_rest_pose()
     {
         animator.SetTrigger("AccidentHit_1");
-        host.Step(3);
+        Host.Step(3);
         animator.SetTrigger("AccidentHit_1");
-        host.Step(4);
+        Host.Step(4);
         Assert.True(animator.IsPlaying);
         AnimationTests.AssertNear(new Vector3(5f, 2f, 1f), car.Transform.LocalPosition);
 
-        host.Step(4);
+        Host.Step(4);
         Assert.False(animator.IsPlaying);
         AnimationTests.AssertNear(new Vector3(5f, 0f, 1f), car.Transform.LocalPosition);
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, car.Transform.LocalRotation)) > 0.9999f);
@@ -66,8 +62,8 @@ public sealed class AnimatorTests : IDisposable
     public void Unknown_trigger_is_logged_and_plays_nothing()
     {
         animator.SetTrigger("AccidentHit_2");
-        host.Step();
+        Host.Step();
         Assert.False(animator.IsPlaying);
-        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"AccidentHit_2\""));
+        Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"AccidentHit_2\""));
     }
 }
