@@ -33,6 +33,7 @@ internal sealed class DesktopHost
         if (dataDirectory is not null)
             engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log);
 
+        if (options.Mute) engine.Audio.ListenerVolume = 0f;
         try
         {
             DemoScene.Register(engine.Scenes);

@@ -1,3 +1,4 @@
+using NimboRacer.Desktop.Audio;
 using NimboRacer.Engine;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ internal sealed class DesktopWindow
     private readonly Action drawFrame;
     private readonly bool fixedLength;
     private AudioOutput audio = AudioOutput.Silent();
+    private SoundPlayer? sound;
     private bool focused = true;
     private bool clampNextFrame;
     private float scaleBeforeFocusLoss = 1f;
@@ -69,10 +71,13 @@ internal sealed class DesktopWindow
             Raylib.SetTargetFPS(fixedLength ? 0 : refresh > 0 ? refresh : 60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             audio = AudioOutput.Open(engine.Log);
+            sound = new SoundPlayer(audio, engine.Log);
             return Loop();
         }
         finally
         {
+            // raylib's order: sounds and GPU resources, then the audio device, then the window, once each.
+            sound?.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
@@ -90,6 +95,7 @@ internal sealed class DesktopWindow
             frame++;
             screenshotDue = options.ScreenshotPath is not null && frame == options.Frames;
             engine.RunFrame(dt, drawFrame);
+            sound!.Update(engine.Audio);
             if (fixedLength && frame >= options.Frames) break;
         }
         // A fixed-length run is a test or a screenshot: it must not change the player's window size.
@@ -168,11 +174,7 @@ internal sealed class DesktopWindow
         return dt;
     }
 
-    private void OnFocusLost()
-    {
-    }
+    private void OnFocusLost() => engine.Audio.Paused = true;
 
-    private void OnFocusGained()
-    {
-    }
+    private void OnFocusGained() => engine.Audio.Paused = false;
 }

@@ -1,7 +1,7 @@
 using NimboRacer.Engine;
 using Raylib_cs;
 
-namespace NimboRacer.Desktop;
+namespace NimboRacer.Desktop.Audio;
 
 /// <summary>
 /// The audio device. When none can be opened (no sound card), one warning is logged and the game runs

@@ -1,0 +1,131 @@
+using System.Runtime.InteropServices;
+using NimboRacer.Engine;
+using Raylib_cs;
+
+namespace NimboRacer.Desktop.Audio;
+
+/// <summary>
+/// One engine clip on the audio device: a base sound whose aliases give overlapping voices, and, for
+/// looping sources, the clip as a WAV in native memory that music streams read from while they play.
+/// </summary>
+internal sealed unsafe class ClipSound : IDisposable
+{
+    private readonly Sound baseSound;
+    private readonly Stack<Sound> freeAliases = new();
+    private readonly List<Sound> allAliases = new();
+    private byte* wav;
+    private int wavLength;
+    private int openStreams;
+
+    private ClipSound(AudioClip clip, Sound baseSound)
+    {
+        Clip = clip;
+        this.baseSound = baseSound;
+    }
+
+    public AudioClip Clip { get; }
+
+    /// <summary>Uploads the clip as 16-bit PCM; null when the device refuses it.</summary>
+    public static ClipSound? Load(AudioClip clip)
+    {
+        short[] pcm = ToPcm16(clip.Samples);
+        Sound sound;
+        fixed (short* p = pcm)
+        {
+            // The device copies the samples, so the managed buffer may go afterwards.
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.FrameCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = p,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        return Raylib.IsSoundValid(sound) ? new ClipSound(clip, sound) : null;
+    }
+
+    /// <summary>A voice of its own (an alias of the base sound), reused once returned.</summary>
+    public Sound RentVoice()
+    {
+        if (freeAliases.TryPop(out Sound alias)) return alias;
+        alias = Raylib.LoadSoundAlias(baseSound);
+        allAliases.Add(alias);
+        return alias;
+    }
+
+    public void ReturnVoice(Sound alias)
+    {
+        Raylib.StopSound(alias);
+        freeAliases.Push(alias);
+    }
+
+    /// <summary>A looping stream over the clip; it reads the native WAV, which lives until this clip is disposed.</summary>
+    public Music OpenLoopingStream()
+    {
+        if (wav is null) BuildWav();
+        Music music;
+        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, wavLength);
+        music.Looping = true;
+        openStreams++;
+        return music;
+    }
+
+    public void CloseStream(Music music)
+    {
+        Raylib.StopMusicStream(music);
+        Raylib.UnloadMusicStream(music);
+        openStreams--;
+    }
+
+    /// <summary>Aliases go before the sound they share; streams must have been closed by their voices.</summary>
+    public void Dispose()
+    {
+        foreach (Sound alias in allAliases) Raylib.UnloadSoundAlias(alias);
+        allAliases.Clear();
+        freeAliases.Clear();
+        Raylib.UnloadSound(baseSound);
+        if (wav is not null && openStreams == 0)
+        {
+            NativeMemory.Free(wav);
+            wav = null;
+        }
+    }
+
+    private static short[] ToPcm16(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), -32768, 32767);
+        return pcm;
+    }
+
+    private void BuildWav()
+    {
+        short[] pcm = ToPcm16(Clip.Samples);
+        int dataBytes = pcm.Length * 2;
+        wavLength = 44 + dataBytes;
+        wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
+        var header = new Span<byte>(wav, 44);
+        int channels = Clip.Channels, rate = Clip.SampleRate;
+        WriteTag(header, 0, "RIFF");
+        BitConverter.TryWriteBytes(header[4..], wavLength - 8);
+        WriteTag(header, 8, "WAVE");
+        WriteTag(header, 12, "fmt ");
+        BitConverter.TryWriteBytes(header[16..], 16);
+        BitConverter.TryWriteBytes(header[20..], (short)1);
+        BitConverter.TryWriteBytes(header[22..], (short)channels);
+        BitConverter.TryWriteBytes(header[24..], rate);
+        BitConverter.TryWriteBytes(header[28..], rate * channels * 2);
+        BitConverter.TryWriteBytes(header[32..], (short)(channels * 2));
+        BitConverter.TryWriteBytes(header[34..], (short)16);
+        WriteTag(header, 36, "data");
+        BitConverter.TryWriteBytes(header[40..], dataBytes);
+        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(new Span<byte>(wav + 44, dataBytes));
+    }
+
+    private static void WriteTag(Span<byte> header, int at, string tag)
+    {
+        for (int i = 0; i < 4; i++) header[at + i] = (byte)tag[i];
+    }
+}
