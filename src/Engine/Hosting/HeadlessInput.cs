@@ -24,7 +24,7 @@ public enum DragWith
 /// </remarks>
 public sealed class HeadlessInput
 {
-    private enum Change { Pointer, ButtonDown, ButtonUp, KeyDown, KeyUp, FingerDown, FingerMove, FingerUp, CancelTouches }
+    private enum Change { Pointer, ButtonDown, ButtonUp, KeyDown, KeyUp, FingerDown, FingerMove, FingerUp, FingerLift, CancelTouches }
 
     private readonly record struct Scheduled(int Frame, Change Change, int Code, Vector2 Position);
 
@@ -132,7 +132,7 @@ public sealed class HeadlessInput
     public void MoveFinger(int fingerId, Vector2 pixel) => Add(frame, Change.FingerMove, fingerId, pixel);
 
     /// <summary>Lifts a finger where it is.</summary>
-    public void LiftFinger(int fingerId) => Add(frame, Change.FingerUp, fingerId, new Vector2(float.NaN));
+    public void LiftFinger(int fingerId) => Add(frame, Change.FingerLift, fingerId, default);
 
     /// <summary>Every finger down ends as canceled at the next step.</summary>
     public void CancelTouches() => Add(frame, Change.CancelTouches, 0, default);
@@ -182,8 +182,10 @@ public sealed class HeadlessInput
                 fingers.Move(s.Code, s.Position);
                 break;
             case Change.FingerUp:
-                if (float.IsNaN(s.Position.X)) fingers.Up(s.Code);
-                else fingers.Up(s.Code, s.Position);
+                fingers.Up(s.Code, s.Position);
+                break;
+            case Change.FingerLift:
+                fingers.Up(s.Code);
                 break;
             case Change.CancelTouches:
                 fingers.CancelAll();
