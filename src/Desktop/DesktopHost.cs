@@ -48,8 +48,10 @@ internal sealed class DesktopHost
 
     private int RunHeadless(EngineContext engine)
     {
+        var hooks = new DesktopPlatformHooks(engine.Log, new UrlOpener(), openUrls: false);
+        engine.App.Hooks = hooks;
         int frames = options.Frames ?? DefaultHeadlessFrames;
-        for (int i = 0; i < frames; i++) engine.RunFrame(FixedFrameTime);
+        for (int i = 0; i < frames && !hooks.QuitRequested; i++) engine.RunFrame(FixedFrameTime);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Nimbo Racer (headless): ran {engine.Time.FrameCount} frames, {engine.Time.Time:F2} s of game time, scene '{engine.ActiveSceneName}', {engine.Objects.Count} objects."));
         return 0;

@@ -21,12 +21,14 @@ internal sealed class DesktopWindow
     private readonly WindowSettings settings;
     private readonly Action drawFrame;
     private readonly bool fixedLength;
+    private readonly InputFeeder input = new();
+    private readonly UrlOpener urlOpener = new();
+    private readonly DesktopPlatformHooks hooks;
     private AudioOutput audio = AudioOutput.Silent();
     private SoundPlayer? sound;
     private bool focused = true;
     private bool clampNextFrame;
     private float scaleBeforeFocusLoss = 1f;
-    private bool quitRequested;
     private bool screenshotDue;
     private bool screenshotFailed;
 
@@ -38,10 +40,9 @@ internal sealed class DesktopWindow
         settings = WindowSettings.Load(dataDirectory, engine.Log);
         fixedLength = options.Frames is not null;
         drawFrame = DrawFrame;
+        hooks = new DesktopPlatformHooks(engine.Log, urlOpener, openUrls: true);
+        engine.App.Hooks = hooks;
     }
-
-    /// <summary>Ends the loop after the current frame.</summary>
-    public void RequestQuit() => quitRequested = true;
 
     public int Run()
     {
@@ -86,12 +87,14 @@ internal sealed class DesktopWindow
     private int Loop()
     {
         int frame = 0;
-        while (!quitRequested && !Raylib.WindowShouldClose())
+        while (!hooks.QuitRequested && !Raylib.WindowShouldClose())
         {
             HandleWindowKeys();
             engine.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             RememberWindowedSize();
             float dt = fixedLength ? DesktopHost.FixedFrameTime : NextFrameTime();
+            input.Feed(engine.Input, engine.Screen.Height, focused, dt);
+            urlOpener.Poll(engine.Log);
             frame++;
             screenshotDue = options.ScreenshotPath is not null && frame == options.Frames;
             engine.RunFrame(dt, drawFrame);
