@@ -1,0 +1,84 @@
+namespace NimboRacer.Engine;
+
+/// <summary>
+/// What the backend draws, kept by the engine as components are enabled, disabled and destroyed:
+/// the enabled cameras in draw order and the enabled renderers in the order they were enabled. Only
+/// components that are enabled on an object active in the hierarchy are listed, so the backend needs
+/// no liveness checks beyond what each entry holds (a renderer's mesh or sprite may be absent or released).
+/// </summary>
+/// <remarks>
+/// A frame's drawing, for each camera in <see cref="Cameras"/>: clear as <see cref="Camera.ClearFlags"/>
+/// says inside <see cref="Camera.PixelRect"/>; draw the <see cref="MeshRenderers"/> whose layer the camera
+/// sees (<see cref="Camera.SeesLayer"/>), lit by <see cref="EngineContext.RenderSettings"/>; then the
+/// <see cref="SpriteRenderers"/> it sees, by <see cref="SpriteRenderer.SortingOrder"/> and then back to
+/// front; then the <see cref="Texts"/> it sees.
+/// </remarks>
+public sealed class RenderRegistry
+{
+    internal RenderRegistry() { }
+
+    /// <summary>Enabled cameras, lowest <see cref="Camera.Depth"/> first (drawn first); equal depths keep the order they were enabled in.</summary>
+    public RenderList<Camera> Cameras { get; } = new();
+
+    public RenderList<MeshRenderer> MeshRenderers { get; } = new();
+
+    public RenderList<SpriteRenderer> SpriteRenderers { get; } = new();
+
+    public RenderList<TextMesh3D> Texts { get; } = new();
+
+    /// <summary>Moves whenever an entry joins or leaves a list or the cameras change order, so a backend may cache sorted copies.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The first camera in draw order tagged <see cref="Camera.MainCameraTag"/>, or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            var cameras = Cameras.Items;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].SceneObject.CompareTag(Camera.MainCameraTag)) return cameras[i];
+            }
+            return null;
+        }
+    }
+
+    internal void Add<T>(RenderList<T> list, T item) where T : class
+    {
+        list.Items.Add(item);
+        Version++;
+    }
+
+    internal void Remove<T>(RenderList<T> list, T item) where T : class
+    {
+        if (list.Items.Remove(item)) Version++;
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        Cameras.Items.Add(camera);
+        SortCameras();
+        Version++;
+    }
+
+    /// <summary>Stable insertion sort by depth: the list is short and nearly always sorted already.</summary>
+    internal void SortCameras()
+    {
+        var cameras = Cameras.Items;
+        bool moved = false;
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            if (j + 1 == i) continue;
+            cameras[j + 1] = c;
+            moved = true;
+        }
+        if (moved) Version++;
+    }
+}
