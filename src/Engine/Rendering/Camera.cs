@@ -63,6 +63,9 @@ public sealed class Camera : Component
         set => farClipPlane = Checked(value, float.MinValue, float.MaxValue, nameof(FarClipPlane), farClipPlane);
     }
 
+    /// <summary>When the camera was last enabled, for the draw order of cameras of equal depth.</summary>
+    internal long EnableOrder { get; set; }
+
     /// <summary>Draw order: cameras with lower depth draw first, so a higher one draws over them.</summary>
     public float Depth
     {

@@ -15,6 +15,8 @@ namespace NimboRacer.Engine;
 /// </remarks>
 public sealed class RenderRegistry
 {
+    private long camerasEnabled;
+
     internal RenderRegistry() { }
 
     /// <summary>Enabled cameras, lowest <see cref="Camera.Depth"/> first (drawn first); equal depths keep the order they were enabled in.</summary>
@@ -56,12 +58,13 @@ public sealed class RenderRegistry
 
     internal void AddCamera(Camera camera)
     {
+        camera.EnableOrder = ++camerasEnabled;
         Cameras.Items.Add(camera);
         SortCameras();
         Version++;
     }
 
-    /// <summary>Stable insertion sort by depth: the list is short and nearly always sorted already.</summary>
+    /// <summary>Insertion sort by depth, then by the order enabled: the list is short and nearly always sorted already.</summary>
     internal void SortCameras()
     {
         var cameras = Cameras.Items;
@@ -70,7 +73,7 @@ public sealed class RenderRegistry
         {
             var c = cameras[i];
             int j = i - 1;
-            while (j >= 0 && cameras[j].Depth > c.Depth)
+            while (j >= 0 && DrawsAfter(cameras[j], c))
             {
                 cameras[j + 1] = cameras[j];
                 j--;
@@ -81,4 +84,7 @@ public sealed class RenderRegistry
         }
         if (moved) Version++;
     }
+
+    private static bool DrawsAfter(Camera a, Camera b) =>
+        a.Depth > b.Depth || (a.Depth == b.Depth && a.EnableOrder > b.EnableOrder);
 }
