@@ -27,6 +27,8 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    public override bool HasContent => EngineObject.Alive(Mesh);
+
     private protected override void Join(RenderRegistry registry) => registry.Add(registry.MeshRenderers, this);
 
     private protected override void Leave(RenderRegistry registry) => registry.Remove(registry.MeshRenderers, this);

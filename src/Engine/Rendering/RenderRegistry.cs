@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace NimboRacer.Engine;
 
 /// <summary>
@@ -11,11 +13,14 @@ namespace NimboRacer.Engine;
 /// says inside <see cref="Camera.PixelRect"/>; draw the <see cref="MeshRenderers"/> whose layer the camera
 /// sees (<see cref="Camera.SeesLayer"/>), lit by <see cref="EngineContext.RenderSettings"/>; then the
 /// <see cref="SpriteRenderers"/> it sees, by <see cref="SpriteRenderer.SortingOrder"/> and then back to
-/// front; then the <see cref="Texts"/> it sees.
+/// front; then the <see cref="Texts"/> it sees, back to front. <see cref="CollectMeshes"/>,
+/// <see cref="CollectSprites"/> and <see cref="CollectTexts"/> give exactly those lists, in that order,
+/// into lists the caller keeps.
 /// </remarks>
 public sealed class RenderRegistry
 {
     private long camerasEnabled;
+    private readonly List<float> scratchDistances = new();
 
     internal RenderRegistry() { }
 
@@ -44,6 +49,49 @@ public sealed class RenderRegistry
             return null;
         }
     }
+
+    /// <summary>Fills <paramref name="into"/> with the mesh renderers <paramref name="camera"/> sees that have a live mesh, in list order.</summary>
+    public void CollectMeshes(Camera camera, List<MeshRenderer> into) => Collect(MeshRenderers, camera, into, sortBackToFront: false);
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the sprite renderers <paramref name="camera"/> sees that have a
+    /// live sprite, in draw order: lower <see cref="SpriteRenderer.SortingOrder"/> first, then the farthest
+    /// first (distance along the camera's forward axis), then list order. Allocates nothing once the list has grown.
+    /// </summary>
+    public void CollectSprites(Camera camera, List<SpriteRenderer> into) => Collect(SpriteRenderers, camera, into, sortBackToFront: true);
+
+    /// <summary>Fills <paramref name="into"/> with the non-empty texts <paramref name="camera"/> sees, farthest first.</summary>
+    public void CollectTexts(Camera camera, List<TextMesh3D> into) => Collect(Texts, camera, into, sortBackToFront: true);
+
+    private void Collect<T>(RenderList<T> source, Camera camera, List<T> into, bool sortBackToFront) where T : Renderer
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        scratchDistances.Clear();
+        Vector3 eye = camera.Transform.Position;
+        Vector3 forward = camera.Transform.Forward;
+        var items = source.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var r = items[i];
+            if (!r.HasContent || !camera.SeesLayer(r.Layer)) continue;
+            if (!sortBackToFront)
+            {
+                into.Add(r);
+                continue;
+            }
+            // Insertion keeps equal keys in list order; the lists are short enough for it.
+            float distance = Vector3.Dot(r.Transform.Position - eye, forward);
+            int at = into.Count;
+            while (at > 0 && DrawsAfter(into[at - 1], scratchDistances[at - 1], r, distance)) at--;
+            into.Insert(at, r);
+            scratchDistances.Insert(at, distance);
+        }
+    }
+
+    private static bool DrawsAfter(Renderer a, float distanceA, Renderer b, float distanceB) =>
+        a.SortingKey > b.SortingKey || (a.SortingKey == b.SortingKey && distanceA < distanceB);
 
     internal void Add<T>(RenderList<T> list, T item) where T : class
     {

@@ -17,6 +17,12 @@ public abstract class Renderer : Component
     /// <summary>The layer of the renderer's object, matched against <see cref="Camera.CullingMask"/>.</summary>
     public int Layer => SceneObject.Layer;
 
+    /// <summary>True when there is something to draw (a live mesh or sprite, a non-empty text).</summary>
+    public abstract bool HasContent { get; }
+
+    /// <summary>Drawn later when higher, before distance decides (the sprite's sorting order).</summary>
+    internal virtual int SortingKey => 0;
+
     private protected abstract void Join(RenderRegistry registry);
 
     private protected abstract void Leave(RenderRegistry registry);

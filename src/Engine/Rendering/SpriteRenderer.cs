@@ -83,6 +83,10 @@ public sealed class SpriteRenderer : Renderer
         return true;
     }
 
+    public override bool HasContent => EngineObject.Alive(Sprite);
+
+    internal override int SortingKey => SortingOrder;
+
     private protected override void Join(RenderRegistry registry) => registry.Add(registry.SpriteRenderers, this);
 
     private protected override void Leave(RenderRegistry registry) => registry.Remove(registry.SpriteRenderers, this);

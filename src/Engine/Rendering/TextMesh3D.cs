@@ -43,6 +43,8 @@ public sealed class TextMesh3D : Renderer
 
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
+    public override bool HasContent => text.Length > 0;
+
     private protected override void Join(RenderRegistry registry) => registry.Add(registry.Texts, this);
 
     private protected override void Leave(RenderRegistry registry) => registry.Remove(registry.Texts, this);

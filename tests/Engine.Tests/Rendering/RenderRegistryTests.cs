@@ -146,6 +146,35 @@ public sealed class RenderRegistryTests : IDisposable
     }
 
     [Fact]
+    public void Sprites_for_a_camera_come_by_sorting_order_then_far_to_near()
+    {
+        var cam = MakeCamera("Cam");
+        cam.CullingMask = ~(1 << Layers.UI);
+        var sheet = Sprite.FromTexture(new Texture2D("dot", 2, 2));
+        SpriteRenderer Put(string name, float z, int order, int layer = 0, bool withSprite = true)
+        {
+            var so = new SceneObject(name) { Layer = layer };
+            so.Transform.Position = new Vector3(0f, 0f, z);
+            var r = so.AddComponent<SpriteRenderer>();
+            r.Sprite = withSprite ? sheet : null;
+            r.SortingOrder = order;
+            return r;
+        }
+        var nearLow = Put("nearLow", 2f, 0);
+        var overlay = Put("overlay", 1f, 2);
+        var farLow = Put("farLow", 9f, 0);
+        Put("ui", 5f, 0, layer: Layers.UI);
+        Put("empty", 5f, 0, withSprite: false);
+        var alsoFarLow = Put("alsoFarLow", 9f, 0);
+        var behindOverlay = Put("behindOverlay", 4f, 2);
+        var into = new List<SpriteRenderer>();
+
+        Registry.CollectSprites(cam, into);
+
+        Assert.Equal([farLow, alsoFarLow, nearLow, behindOverlay, overlay], into);
+    }
+
+    [Fact]
     public void Walking_the_lists_allocates_nothing()
     {
         var so = new SceneObject("Thing");
@@ -162,6 +191,9 @@ public sealed class RenderRegistryTests : IDisposable
         Assert.Equal(101 * 3, count);
     }
 
+    private readonly List<SpriteRenderer> sprites = new();
+    private readonly List<MeshRenderer> meshes = new();
+
     private int Walk()
     {
         int n = 0;
@@ -170,6 +202,8 @@ public sealed class RenderRegistryTests : IDisposable
         {
             if (cam.SeesLayer(0) && Camera.Main is not null) n++;
             _ = cam.ViewProjectionMatrix;
+            Registry.CollectSprites(cam, sprites);
+            Registry.CollectMeshes(cam, meshes);
         }
         foreach (var r in Registry.MeshRenderers)
         {
