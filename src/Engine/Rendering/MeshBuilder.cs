@@ -10,7 +10,8 @@ namespace NimboRacer.Engine;
 /// </summary>
 /// <remarks>
 /// Triangles come out clockwise seen from outside (see <see cref="Mesh"/>). Boxes are flat-shaded;
-/// cylinder and cone sides, spheres and the rounded edges of rounded boxes are smooth.
+/// cylinder and cone sides, spheres and the rounded edges of rounded boxes are smooth unless
+/// <see cref="FlatShading"/> is set. Cylinders and cones stand along their local y axis.
 /// The builder sets no vertex limit and warns about nothing: a mesh may pass 65,535 vertices, and
 /// the renderer splits it where its drawing library needs to.
 /// All methods return the builder, so calls can be chained.
