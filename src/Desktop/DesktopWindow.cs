@@ -1,4 +1,5 @@
 using NimboRacer.Desktop.Audio;
+using NimboRacer.Desktop.Rendering;
 using NimboRacer.Engine;
 using Raylib_cs;
 
@@ -26,6 +27,7 @@ internal sealed class DesktopWindow
     private readonly DesktopPlatformHooks hooks;
     private AudioOutput audio = AudioOutput.Silent();
     private SoundPlayer? sound;
+    private SceneRenderer? renderer;
     private bool focused = true;
     private bool clampNextFrame;
     private float scaleBeforeFocusLoss = 1f;
@@ -71,6 +73,7 @@ internal sealed class DesktopWindow
             // Vsync paces frames where the driver honours it; the target keeps the pace where it does not.
             Raylib.SetTargetFPS(fixedLength ? 0 : refresh > 0 ? refresh : 60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            renderer = new SceneRenderer(engine);
             audio = AudioOutput.Open(engine.Log);
             sound = new SoundPlayer(audio, engine.Log);
             return Loop();
@@ -78,6 +81,7 @@ internal sealed class DesktopWindow
         finally
         {
             // raylib's order: sounds and GPU resources, then the audio device, then the window, once each.
+            renderer?.Dispose();
             sound?.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
@@ -109,7 +113,7 @@ internal sealed class DesktopWindow
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(135, 206, 235, 255));
+        renderer!.Draw();
         if (screenshotDue) WriteScreenshot(options.ScreenshotPath!);
         Raylib.EndDrawing();
     }

@@ -1,3 +1,5 @@
+using NimboRacer.Game.Content;
+
 namespace NimboRacer.Desktop.Tests;
 
 public sealed class SmokeTests
@@ -16,11 +18,29 @@ public sealed class SmokeTests
         var image = PngImage.Read(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
-        var centre = image.At(Width / 2, Height / 2);
-        Assert.Equal((135, 206, 235), (centre.R, centre.G, centre.B));
+        // The UI camera's button is drawn over the world, where its viewport place says.
+        var button = image.At((int)(DemoScene.ButtonViewportCentre.X * Width), (int)((1f - DemoScene.ButtonViewportCentre.Y) * Height));
+        var fill = DemoArt.ButtonFill;
+        Assert.Equal((Byte(fill.R), Byte(fill.G), Byte(fill.B)), (button.R, button.G, button.B));
+
+        // Lit, fogged meshes, a sky, a cloud and text make many shades; a blank or one-colour frame does not.
+        var colours = new HashSet<int>();
+        for (int y = 0; y < Height; y += 2)
+        {
+            for (int x = 0; x < Width; x += 2)
+            {
+                var p = image.At(x, y);
+                colours.Add(p.R << 16 | p.G << 8 | p.B);
+            }
+        }
+        Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours");
+        var sky = image.At(Width / 2, 2);
+        Assert.True(sky.B > 200 && sky.B > sky.R, $"top of the frame is not sky: {sky}");
         // A fixed-length run must leave the player's remembered window size alone.
         Assert.False(File.Exists(Path.Combine(temp.File("data"), WindowSettings.FileName)));
     }
+
+    private static byte Byte(float channel) => NimboRacer.Engine.Color.ToByte(channel);
 
     [Fact]
     public void Headless_run_steps_the_loop_and_prints_a_summary()

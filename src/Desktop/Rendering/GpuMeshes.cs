@@ -1,0 +1,103 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using RlMesh = Raylib_cs.Mesh;
+using Raylib = Raylib_cs.Raylib;
+
+namespace NimboRacer.Desktop.Rendering;
+
+/// <summary>
+/// Engine meshes on the GPU, uploaded again only when their <see cref="Mesh.Version"/> moves. raylib
+/// indexes with 16 bits, so a bigger mesh is split into parts of at most 65,535 vertices.
+/// </summary>
+internal sealed class GpuMeshes : VersionedCache<Mesh, List<RlMesh>>
+{
+    private const int MaxVertices = ushort.MaxValue;
+
+    private int[] remap = [];
+    private int[] remapStamp = [];
+    private int stamp;
+
+    /// <summary>The GPU parts of <paramref name="mesh"/>, uploading first if it is new or has changed.</summary>
+    public List<RlMesh> Get(Mesh mesh) => Get(mesh, mesh.Version);
+
+    protected override List<RlMesh> Create(Mesh mesh)
+    {
+        var parts = new List<RlMesh>(1);
+        Upload(mesh, parts);
+        return parts;
+    }
+
+    protected override void Release(List<RlMesh> parts)
+    {
+        foreach (var part in parts) Raylib.UnloadMesh(part);
+    }
+
+    private void Upload(Mesh mesh, List<RlMesh> parts)
+    {
+        int[] indices = mesh.Indices;
+        int vertexCount = mesh.VertexCount;
+        if (remap.Length < vertexCount)
+        {
+            remap = new int[vertexCount];
+            remapStamp = new int[vertexCount];
+        }
+        // Gather whole triangles into parts until a part would pass the vertex limit.
+        int start = 0;
+        while (start < indices.Length)
+        {
+            stamp++;
+            int used = 0;
+            int end = start;
+            while (end < indices.Length)
+            {
+                int fresh = 0;
+                for (int k = 0; k < 3; k++)
+                {
+                    if (remapStamp[indices[end + k]] != stamp) fresh++;
+                }
+                if (used + fresh > MaxVertices) break;
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = indices[end + k];
+                    if (remapStamp[v] == stamp) continue;
+                    remapStamp[v] = stamp;
+                    remap[v] = used++;
+                }
+                end += 3;
+            }
+            parts.Add(UploadPart(mesh, start, end, used));
+            start = end;
+        }
+    }
+
+    private unsafe RlMesh UploadPart(Mesh mesh, int start, int end, int vertexCount)
+    {
+        var part = new RlMesh(vertexCount, (end - start) / 3);
+        part.AllocVertices();
+        part.AllocNormals();
+        part.AllocColors();
+        part.AllocIndices();
+        var positions = part.VerticesAs<Vector3>();
+        var normals = part.NormalsAs<Vector3>();
+        var colors = part.ColorsAs<Raylib_cs.Color>();
+        var outIndices = part.IndicesAs<ushort>();
+        int[] indices = mesh.Indices;
+        for (int i = start; i < end; i++)
+        {
+            int v = indices[i];
+            int local = remap[v];
+            positions[local] = RaylibSpace.Point(mesh.Positions[v]);
+            normals[local] = RaylibSpace.Point(mesh.Normals[v]);
+            colors[local] = RaylibSpace.ToColor(mesh.Colors[v]);
+        }
+        for (int t = start; t < end; t += 3)
+        {
+            int o = t - start;
+            outIndices[o] = (ushort)remap[indices[t]];
+            outIndices[o + 1] = (ushort)remap[indices[t + (RaylibSpace.ReverseWinding ? 2 : 1)]];
+            outIndices[o + 2] = (ushort)remap[indices[t + (RaylibSpace.ReverseWinding ? 1 : 2)]];
+        }
+        Raylib.UploadMesh(ref part, false);
+        return part;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using Raylib_cs;
+using EngineCamera = NimboRacer.Engine.Camera;
+
+namespace NimboRacer.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's render state with raylib. For each enabled camera in depth order, inside its
+/// viewport: clear as it says (colour, depth only or nothing), then the meshes on its layers with the lit
+/// shader, then sprites as alpha-blended quads by sorting order and back to front, then 3D text.
+/// Call <see cref="Draw"/> between BeginDrawing and EndDrawing. Steady frames allocate nothing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly EngineContext engine;
+    private readonly LitShader shader;
+    private readonly GpuMeshes meshes = new();
+    private readonly GpuTextures textures = new();
+    private readonly TextDrawer texts;
+    private readonly List<MeshRenderer> meshList = new();
+    private readonly List<SpriteRenderer> spriteList = new();
+    private readonly List<TextMesh3D> textList = new();
+    private readonly Vector3[] corners = new Vector3[4];
+    private readonly Vector2[] uvs = new Vector2[4];
+    private Material material;
+
+    public SceneRenderer(EngineContext engine)
+    {
+        this.engine = engine;
+        shader = new LitShader();
+        if (!shader.IsValid) engine.Log.Error("The mesh shader did not compile; meshes are drawn unlit.");
+        material = Raylib.LoadMaterialDefault();
+        if (shader.IsValid) material.Shader = shader.Shader;
+        texts = new TextDrawer(engine.Log);
+    }
+
+    /// <summary>Meshes and textures on the GPU now.</summary>
+    public int UploadedMeshes => meshes.Count;
+
+    public int UploadedTextures => textures.Count;
+
+    public void Draw()
+    {
+        int screenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        int renderWidth = Raylib.GetRenderWidth();
+        int renderHeight = Raylib.GetRenderHeight();
+        // Engine pixels are window pixels; a high-density framebuffer has more of them.
+        float density = (float)renderWidth / screenWidth;
+        shader.SetScene(engine.RenderSettings);
+
+        var cameras = engine.Rendering.Cameras;
+        if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], density);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, renderWidth, renderHeight, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+
+        meshes.EndFrame();
+        textures.EndFrame();
+        texts.EndFrame();
+    }
+
+    private void DrawCamera(EngineCamera camera, float density)
+    {
+        PixelRect rect = camera.PixelRect;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        int x = (int)(rect.X * density), y = (int)(rect.Y * density);
+        int w = (int)(rect.Width * density), h = (int)(rect.Height * density);
+
+        Rlgl.DrawRenderBatchActive();
+        // GL's viewport and scissor count from the bottom-left, as engine pixels do.
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Clear(camera);
+
+        Vector3 eye = RaylibSpace.Point(camera.Transform.Position);
+        Vector3 forward = RaylibSpace.Point(camera.Transform.Forward);
+        Vector3 up = RaylibSpace.Point(camera.Transform.Up);
+        float near = camera.Orthographic ? camera.NearClipPlane : MathF.Max(camera.NearClipPlane, 1e-3f);
+        float far = MathF.Max(camera.FarClipPlane, near + 1e-3f);
+        float aspect = camera.Aspect;
+        Matrix4x4 projection = camera.Orthographic
+            ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, near, far)
+            : Raymath.MatrixPerspective(camera.FieldOfView * EngineMath.Deg2Rad, aspect, near, far);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, up));
+        Rlgl.EnableDepthTest();
+        shader.SetEye(eye);
+
+        DrawMeshes(camera);
+        DrawSprites(camera);
+        DrawTexts(camera);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Clear(EngineCamera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibSpace.ToColor(camera.BackgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.DepthOnly:
+                // raylib clears colour and depth together: mask the colour out to clear depth alone.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private unsafe void DrawMeshes(EngineCamera camera)
+    {
+        engine.Rendering.CollectMeshes(camera, meshList);
+        for (int i = 0; i < meshList.Count; i++)
+        {
+            var renderer = meshList[i];
+            var parts = meshes.Get(renderer.Mesh!);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(renderer.Color);
+            Matrix4x4 transform = RaylibSpace.Transform(renderer.Transform.LocalToWorld);
+            for (int p = 0; p < parts.Count; p++) Raylib.DrawMesh(parts[p], material, transform);
+        }
+    }
+
+    private void DrawSprites(EngineCamera camera)
+    {
+        engine.Rendering.CollectSprites(camera, spriteList);
+        if (spriteList.Count == 0) return;
+        // Transparent texels would still hide what lies behind them in the depth buffer.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < spriteList.Count; i++) DrawSprite(spriteList[i]);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSprite(SpriteRenderer sprite)
+    {
+        if (!sprite.GetWorldCorners(corners) || !sprite.GetTextureCorners(uvs)) return;
+        var texture = textures.Get(sprite.Sprite!.Texture);
+        var color = RaylibSpace.ToColor(sprite.Color);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // Corners come clockwise from the front; raylib's fronts are anticlockwise, so walk them backwards.
+        for (int k = 3; k >= 0; k--)
+        {
+            Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
+            Vector3 p = RaylibSpace.Point(corners[k]);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawTexts(EngineCamera camera)
+    {
+        engine.Rendering.CollectTexts(camera, textList);
+        if (textList.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        // Text space flips y, which turns its quads around: draw both sides.
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < textList.Count; i++) texts.Draw(textList[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>GPU resources go before the window closes.</summary>
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        texts.Dispose();
+        // The default material's shader is ours and its texture raylib's: unload the shader alone, once.
+        shader.Dispose();
+    }
+}
