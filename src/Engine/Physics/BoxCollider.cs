@@ -7,10 +7,5 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;
 
-    internal override WorldShape ComputeShape()
-    {
-        var t = Transform;
-        var half = Vector3.Abs(Size * t.LossyScale) * 0.5f;
-        return WorldShape.Box(t.TransformPoint(Center), t.Rotation, half);
-    }
+    internal override WorldShape ComputeShape() => WorldShape.Box(Transform.LocalToWorld, Center, Size);
 }

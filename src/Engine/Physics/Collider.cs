@@ -4,8 +4,8 @@ namespace NimboRacer.Engine;
 
 /// <summary>
 /// Base of the 3D colliders. A trigger reports overlaps instead of solid contacts. Shapes follow the
-/// object's world transform: position, rotation and the lossy (per-axis) scale, so a box stays an
-/// oriented box; a skew from a rotated, non-uniformly scaled parent is not represented.
+/// object's world matrix: its position, its turned axes and the length of each axis as the scale, so a
+/// box stays an exact oriented box; a skew from a turned, non-uniformly scaled parent is not represented.
 /// A disabled collider, or one on an inactive object, takes part in nothing and its contacts end silently.
 /// </summary>
 public abstract class Collider : Component

@@ -12,23 +12,45 @@ internal struct WorldShape
     public float Radius;
     public Vector3 Min, Max;
 
-    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half)
+    /// <summary>
+    /// The box of <paramref name="size"/> around local <paramref name="center"/> under a world matrix (row vectors).
+    /// The matrix rows are the object's scaled axes; their lengths scale the box, their directions turn it.
+    /// </summary>
+    public static WorldShape Box(in Matrix4x4 m, Vector3 center, Vector3 size)
     {
+        var rx = new Vector3(m.M11, m.M12, m.M13);
+        var ry = new Vector3(m.M21, m.M22, m.M23);
+        var rz = new Vector3(m.M31, m.M32, m.M33);
+        var scale = new Vector3(rx.Length(), ry.Length(), rz.Length());
+        var half = Vector3.Abs(size) * scale * 0.5f;
         var s = new WorldShape
         {
-            Center = center,
-            AxisX = Vector3.Transform(Vector3.UnitX, rotation),
-            AxisY = Vector3.Transform(Vector3.UnitY, rotation),
-            AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+            Center = Vector3.Transform(center, m),
+            AxisX = Direction(rx, Vector3.UnitX, scale.X),
+            AxisY = Direction(ry, Vector3.UnitY, scale.Y),
+            AxisZ = Direction(rz, Vector3.UnitZ, scale.Z),
             HalfExtents = half,
         };
-        var reach = Vector3.Abs(s.AxisX) * half.X + Vector3.Abs(s.AxisY) * half.Y + Vector3.Abs(s.AxisZ) * half.Z;
-        s.Min = center - reach;
-        s.Max = center + reach;
+        // Reach of the box along each world axis, from the scaled rows.
+        var reach = Vector3.Abs(rx) * (MathF.Abs(size.X) * 0.5f) + Vector3.Abs(ry) * (MathF.Abs(size.Y) * 0.5f) + Vector3.Abs(rz) * (MathF.Abs(size.Z) * 0.5f);
+        s.Min = s.Center - reach;
+        s.Max = s.Center + reach;
         return s;
     }
 
-    public static WorldShape Sphere(Vector3 center, float radius)
+    /// <summary>The sphere of <paramref name="radius"/> around local <paramref name="center"/>, sized by the largest axis scale.</summary>
+    public static WorldShape Sphere(in Matrix4x4 m, Vector3 center, float radius)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return Sphere(Vector3.Transform(center, m), MathF.Abs(radius) * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
+    }
+
+    // A zero-scaled axis has no direction of its own; any unit axis will do since its extent is zero.
+    private static Vector3 Direction(Vector3 row, Vector3 fallback, float length) => length > 1e-12f ? row / length : fallback;
+
+    private static WorldShape Sphere(Vector3 center, float radius)
     {
         var r = new Vector3(radius);
         return new WorldShape { IsSphere = true, Center = center, Radius = radius, Min = center - r, Max = center + r };
