@@ -24,7 +24,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Finds overlapping pairs and reports begun and ended contacts: ends first, then begins, each on every
-    /// component of both objects (and of a body's object above a collider), with the other collider as argument.
+    /// enabled component of both objects (and of a body's object above a collider), with the other collider
+    /// as argument; the side created first hears it first. A pair needs a rigid body on at least one side,
+    /// not the same body on both, and layers the collision matrix lets touch.
     /// </summary>
     internal void Step()
     {
@@ -38,16 +40,11 @@ public sealed partial class PhysicsWorld
 
     private void RefreshSweep()
     {
-        int live = 0;
+        colliders.RemoveAll(static c => !c.IsAlive);
+        colliders2D.RemoveAll(static c => !c.IsAlive);
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.IsAlive)
-            {
-                c.InSweep = false;
-                continue;
-            }
-            colliders[live++] = c;
             if (!c.IsActiveAndEnabled) continue;
             c.Shape = c.ComputeShape();
             c.StepBody = c.SceneObject.GetComponentInParent<Rigidbody>();
@@ -57,7 +54,6 @@ public sealed partial class PhysicsWorld
                 sweep.Add(c);
             }
         }
-        if (live < colliders.Count) colliders.RemoveRange(live, colliders.Count - live);
 
         int kept = 0;
         for (int i = 0; i < sweep.Count; i++)

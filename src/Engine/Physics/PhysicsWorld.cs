@@ -99,15 +99,9 @@ public sealed partial class PhysicsWorld
     {
         Collider2D? best = null;
         float bestZ = float.PositiveInfinity;
-        int dead = 0;
         for (int i = 0; i < colliders2D.Count; i++)
         {
             var c = colliders2D[i];
-            if (!c.IsAlive)
-            {
-                dead++;
-                continue;
-            }
             if (!c.IsActiveAndEnabled || (layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
             if (c.Contains(point, out float z) && z < bestZ)
             {
@@ -115,7 +109,6 @@ public sealed partial class PhysicsWorld
                 best = c;
             }
         }
-        if (dead > 0) colliders2D.RemoveAll(static c => !c.IsAlive);
         return best;
     }
 }

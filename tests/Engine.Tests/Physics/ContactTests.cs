@@ -185,12 +185,53 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(touch, Events(a).Count == 1);
     }
 
+    [Fact]
+    public void Steady_contact_steps_allocate_nothing()
+    {
+        var car = new SceneObject("Car");
+        car.AddComponent<Rigidbody>();
+        car.AddComponent<BoxCollider>();
+        var counter = car.AddComponent<CountContacts>();
+        for (int i = 0; i < 40; i++)
+        {
+            var coin = new SceneObject("Coin");
+            coin.Transform.Position = new Vector3(i * 0.7f, 0, 0);
+            coin.AddComponent<SphereCollider>().IsTrigger = i % 2 == 0;
+        }
+        void Drive(int steps)
+        {
+            for (int s = 0; s < steps; s++)
+            {
+                car.Transform.Position = new Vector3(s % 30, 0, 0);
+                host.Step();
+            }
+        }
+        Drive(60); // every contact has begun and ended at least once: the pools are full
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(counter.Count > 100);
+        Assert.Equal(0, allocated);
+    }
+
     private static Collider AddShape(string shape, string name, Vector3 position, bool body = false) =>
         shape == "box" ? Add<BoxCollider>(name, position, body) : Add<SphereCollider>(name, position, body);
 
     private sealed class DisableOwnColliderOnContact : Component
     {
         protected internal override void OnContactEnter(Collider other) => GetComponent<Collider>()!.Enabled = false;
+    }
+
+    private sealed class CountContacts : Component
+    {
+        public int Count;
+
+        protected internal override void OnContactEnter(Collider other) => Count++;
+        protected internal override void OnContactExit(Collider other) => Count++;
+        protected internal override void OnTriggerEnter(Collider other) => Count++;
+        protected internal override void OnTriggerExit(Collider other) => Count++;
     }
 
     private sealed class ThrowOnContact : Component
