@@ -14,7 +14,8 @@ namespace NimboRacer.Bench;
 internal static class PhysicsBench
 {
     private const int Movers = 200;
-    private const int WarmupSteps = 2_000;
+    // Long enough (about a second) for the tiered JIT to settle on its optimised code before measuring.
+    private const int WarmupSteps = 40_000;
     private const int MeasuredSteps = 10_000;
 
     public static void Run()
