@@ -13,7 +13,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     // One per closed type: two threads asking at once still make at most one instance.
     private static readonly object _lock = new();
 
-    private static bool applicationIsQuitting;
+    private static volatile bool applicationIsQuitting;
 
     static Singleton()
     {
