@@ -204,6 +204,21 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Destroys at once, running disabled and destroyed hooks now. For the few places that must not let
+    /// the target live to the end of the frame (a duplicate component removing itself).
+    /// </summary>
+    public static void DestroyImmediate(EngineObject? target)
+    {
+        if (target is null || !target.IsAlive) return;
+        switch (target)
+        {
+            case SceneObject so: so.Context.DestroyNow(so); break;
+            case Component c: c.Context.DestroyNow(c); break;
+            default: target.Release(); break;
+        }
+    }
+
     // ---- Internals ----
 
     internal void RemoveComponentNow(Component c) => components.Remove(c);

@@ -56,6 +56,20 @@ public sealed class DestroyAndFindTests
     }
 
     [Fact]
+    public void Destroy_immediate_removes_a_component_inside_the_call()
+    {
+        using var host = HostExtensions.NewHost();
+        var journal = new List<string>();
+        var r = Recorder.Make(journal, "r");
+        journal.Clear();
+        SceneObject.DestroyImmediate(r);
+        Assert.Equal(new[] { "r.disabled", "r.destroyed" }, journal);
+        Assert.Null(r.SceneObject.GetComponent<Recorder>());
+        host.Step(); // the component list is compacted without trouble
+        Assert.DoesNotContain("r.frame", journal);
+    }
+
+    [Fact]
     public void Find_by_name_tag_and_component_skips_inactive_unless_asked()
     {
         using var host = HostExtensions.NewHost();
