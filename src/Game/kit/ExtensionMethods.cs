@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using NimboRacer.Engine;
 
@@ -14,34 +15,22 @@ public static class ExtensionMethods
     /// <summary>A copy of <paramref name="obj"/> at its own stored placement, at the top of the hierarchy; null (logged) when it is missing.</summary>
     public static SceneObject? Spawn(this Template? obj)
     {
-        if (!EngineObject.Alive(obj))
-        {
-            Log.Error(MissingTemplate);
-            return null;
-        }
-        return obj!.Instantiate();
+        if (IsMissing(obj)) return null;
+        return obj.Instantiate();
     }
 
     /// <summary>A copy of <paramref name="obj"/> at a world position and rotation, at the top of the hierarchy; null (logged) when it is missing.</summary>
     public static SceneObject? Spawn(this Template? obj, Vector3 position, Quaternion rotation)
     {
-        if (!EngineObject.Alive(obj))
-        {
-            Log.Error(MissingTemplate);
-            return null;
-        }
-        return obj!.Instantiate(position, rotation);
+        if (IsMissing(obj)) return null;
+        return obj.Instantiate(position, rotation);
     }
 
     /// <summary>A copy of <paramref name="obj"/> at its own stored world placement, made a child of <paramref name="parent"/>.</summary>
     public static SceneObject? SpawnAndParent(this Template? obj, Transform? parent)
     {
-        if (!EngineObject.Alive(obj))
-        {
-            Log.Error(MissingTemplate);
-            return null;
-        }
-        return SpawnAndParent(obj, parent, obj!.Position, obj.Rotation);
+        if (IsMissing(obj)) return null;
+        return SpawnAndParent(obj, parent, obj.Position, obj.Rotation);
     }
 
     /// <summary>
@@ -53,6 +42,13 @@ public static class ExtensionMethods
         var copy = Spawn(obj, pos, rot);
         copy?.Transform.SetParent(parent, keepWorldPlacement: true);
         return copy;
+    }
+
+    private static bool IsMissing([NotNullWhen(false)] Template? obj)
+    {
+        if (EngineObject.Alive(obj)) return false;
+        Log.Error(MissingTemplate);
+        return true;
     }
 
     // ---- Finding ----
