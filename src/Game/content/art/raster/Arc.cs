@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace NimboRacer.Game.Content.Art;
 
@@ -50,6 +51,8 @@ public sealed class Arc : Shape
             return new Vector2(-MathF.Sin(a), MathF.Cos(a));
         }
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public override float Distance(Vector2 p)
     {

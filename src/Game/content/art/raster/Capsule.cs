@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace NimboRacer.Game.Content.Art;
 
@@ -9,6 +10,8 @@ public sealed class Capsule(Vector2 a, Vector2 b, float radius) : Shape
     private readonly float _abLengthSquared = Vector2.DistanceSquared(a, b);
 
     public override Area Bounds { get; } = Area.Of(a, b).Grow(radius);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public override float Distance(Vector2 p)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace NimboRacer.Game.Content.Art;
 
@@ -19,6 +20,8 @@ public sealed class Polygon : Shape
     }
 
     public override Area Bounds { get; }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public override float Distance(Vector2 p)
     {

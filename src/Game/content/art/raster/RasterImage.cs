@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using NimboRacer.Engine;
 
 namespace NimboRacer.Game.Content.Art;
@@ -34,6 +35,16 @@ public sealed class RasterImage
         return new Color(_data[i] / a, _data[i + 1] / a, _data[i + 2] / a, a);
     }
 
+    /// <summary>Replaces one pixel with a straight colour.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        int i = (y * Width + x) * 4;
+        _data[i] = color.R * color.A;
+        _data[i + 1] = color.G * color.A;
+        _data[i + 2] = color.B * color.A;
+        _data[i + 3] = color.A;
+    }
+
     public RasterImage Clone()
     {
         var copy = new RasterImage(Width, Height);
@@ -55,18 +66,28 @@ public sealed class RasterImage
         int y0 = Math.Max(0, (int)MathF.Floor(area.MinY));
         int x1 = Math.Min(Width, (int)MathF.Ceiling(area.MaxX));
         int y1 = Math.Min(Height, (int)MathF.Ceiling(area.MaxY));
-        for (int y = y0; y < y1; y++)
+        if (x1 <= x0 || y1 <= y0) return;
+        // Rows never share a pixel, so big fills split across cores and still give the same bytes.
+        if ((long)(x1 - x0) * (y1 - y0) >= ParallelPixels)
+            Parallel.For(y0, y1, y => FillRow(shape, paint, softness, y, x0, x1));
+        else
+            for (int y = y0; y < y1; y++) FillRow(shape, paint, softness, y, x0, x1);
+    }
+
+    private const long ParallelPixels = 64 * 1024;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillRow(Shape shape, Paint paint, float softness, int y, int x0, int x1)
+    {
+        float py = y + 0.5f;
+        var c = paint.At(py);
+        if (c.A <= 0f) return;
+        var premultiplied = new Vector4(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+        int row = y * Width;
+        for (int x = x0; x < x1; x++)
         {
-            float py = y + 0.5f;
-            var c = paint.At(py);
-            if (c.A <= 0f) continue;
-            var premultiplied = new Vector4(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
-            int row = y * Width;
-            for (int x = x0; x < x1; x++)
-            {
-                float coverage = Edge.Coverage(shape.Distance(new Vector2(x + 0.5f, py)), softness);
-                if (coverage > 0f) Blend((row + x) * 4, premultiplied * coverage);
-            }
+            float coverage = Edge.Coverage(shape.Distance(new Vector2(x + 0.5f, py)), softness);
+            if (coverage > 0f) Blend((row + x) * 4, premultiplied * coverage);
         }
     }
 
@@ -91,6 +112,7 @@ public sealed class RasterImage
     }
 
     /// <summary>Lays <paramref name="source"/> over this image with its top-left corner at (<paramref name="left"/>, <paramref name="top"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(RasterImage source, int left, int top, float opacity = 1f)
     {
         int x0 = Math.Max(0, left), y0 = Math.Max(0, top);
@@ -106,7 +128,52 @@ public sealed class RasterImage
         }
     }
 
+    /// <summary>
+    /// Straight-alpha RGBA bytes for the engine. Fully transparent pixels take the colour of an opaque-ish
+    /// neighbour, so bilinear filtering at an edge does not pull in black.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Texture2D ToTexture(string name)
+    {
+        var bytes = new byte[Width * Height * 4];
+        for (int i = 0, n = Width * Height; i < n; i++)
+        {
+            int j = i * 4;
+            float a = _data[j + 3];
+            if (a <= 0f) continue;
+            bytes[j] = Color.ToByte(_data[j] / a);
+            bytes[j + 1] = Color.ToByte(_data[j + 1] / a);
+            bytes[j + 2] = Color.ToByte(_data[j + 2] / a);
+            bytes[j + 3] = Color.ToByte(a);
+        }
+        BleedIntoClear(bytes);
+        return new Texture2D(name, Width, Height, bytes);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BleedIntoClear(byte[] bytes)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int j = (y * Width + x) * 4;
+                if (_data[j + 3] > 0f) continue;
+                int from = -1;
+                if (x > 0 && _data[j - 1] > 0f) from = j - 4;
+                else if (x + 1 < Width && _data[j + 7] > 0f) from = j + 4;
+                else if (y > 0 && _data[j - Width * 4 + 3] > 0f) from = j - Width * 4;
+                else if (y + 1 < Height && _data[j + Width * 4 + 3] > 0f) from = j + Width * 4;
+                if (from < 0) continue;
+                bytes[j] = bytes[from];
+                bytes[j + 1] = bytes[from + 1];
+                bytes[j + 2] = bytes[from + 2];
+            }
+        }
+    }
+
     /// <summary>Source-over with a premultiplied source: dst = src + dst × (1 − src alpha).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Blend(int i, Vector4 src)
     {
         float keep = 1f - src.W;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace NimboRacer.Game.Content.Art;
 
@@ -43,6 +44,8 @@ public abstract partial class Shape
     {
         public override Area Bounds { get; } = UnionBounds(parts);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(Vector2 p)
         {
             float d = float.MaxValue;
@@ -62,12 +65,16 @@ public abstract partial class Shape
     {
         public override Area Bounds => from.Bounds;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(Vector2 p) => MathF.Max(from.Distance(p), -cut.Distance(p));
     }
 
     private sealed class IntersectShape(Shape a, Shape b) : Shape
     {
         public override Area Bounds { get; } = a.Bounds.Intersect(b.Bounds);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(Vector2 p) => MathF.Max(a.Distance(p), b.Distance(p));
     }
@@ -76,12 +83,16 @@ public abstract partial class Shape
     {
         public override Area Bounds { get; } = inner.Bounds.Grow(MathF.Max(by, 0f));
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(Vector2 p) => inner.Distance(p) - by;
     }
 
     private sealed class ShellShape(Shape inner, float halfWidth) : Shape
     {
         public override Area Bounds { get; } = inner.Bounds.Grow(halfWidth);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(Vector2 p) => MathF.Abs(inner.Distance(p)) - halfWidth;
     }
@@ -93,12 +104,15 @@ public abstract partial class Shape
             inner.Bounds.MaxX * scale + offset.X, inner.Bounds.MaxY * scale + offset.Y);
 
         // Distances scale with the shape, so an edge stays one pixel soft at any size.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p) => inner.Distance((p - offset) / scale) * scale;
     }
 
     private sealed class MirrorShape(Shape inner) : Shape
     {
         public override Area Bounds { get; } = new(-inner.Bounds.MaxX, inner.Bounds.MinY, -inner.Bounds.MinX, inner.Bounds.MaxY);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(Vector2 p) => inner.Distance(new Vector2(-p.X, p.Y));
     }
