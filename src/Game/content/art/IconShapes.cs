@@ -61,13 +61,13 @@ public static class IconShapes
     // An almost closed circle with a head that chases its own tail.
     private static Shape Replay()
     {
-        var center = V(0f, 0.06f);
-        var ring = new Arc(center, 0.42f, 300f, 265f, 0.12f);
+        var center = V(-0.03f, 0.06f);
+        var ring = new Arc(center, 0.42f, 335f, 290f, 0.12f);
         var dir = ring.EndDirection;
         var outward = Vector2.Normalize(ring.End - center);
-        var tip = ring.End + dir * 0.24f;
-        var back = ring.End - dir * 0.06f;
-        return ring.Union(Triangle(tip, back + outward * 0.25f, back - outward * 0.25f).Grow(0.04f));
+        var tip = ring.End + dir * 0.3f;
+        var back = ring.End - dir * 0.02f;
+        return ring.Union(Triangle(tip, back + outward * 0.28f, back - outward * 0.28f).Grow(0.04f));
     }
 
     // A house whose front is a roller door.
