@@ -26,7 +26,7 @@ public sealed class UiArt
     public const int MeterWidth = 1152;
     public const int MeterHeight = 128;
 
-    /// <summary>Distance between neighbouring digit centres, in units at scale 1: the white outlines just touch.</summary>
+    /// <summary>Distance between neighbouring digit centres, in units at scale 1: the white outlines overlap a little, so a number reads as one piece.</summary>
     public const float DigitAdvance = 0.76f;
 
     private static readonly UiIcon[] IconOrder = Enum.GetValues<UiIcon>();
@@ -132,8 +132,8 @@ public sealed class UiArt
 
         var textures = new Texture2D[names.Count];
         Parallel.For(0, names.Count, i => textures[i] = painted[names[i]].ToTexture(names[i]));
-        var byName = new Dictionary<string, Sprite>(names.Count + 3);
-        var all = new List<Sprite>(names.Count + 3);
+        var byName = new Dictionary<string, Sprite>(names.Count + PictureOrder.Length);
+        var all = new List<Sprite>(names.Count + PictureOrder.Length);
         void Add(string name, Texture2D texture)
         {
             var sprite = new Sprite(name, texture, 0, 0, texture.Width, texture.Height, PixelsPerUnit);
