@@ -52,6 +52,7 @@ public sealed partial class EngineContext
         foreach (var root in roots) DestroyNow(root);
         CompactLists();
 
+        RenderSettings.Reset();
         ActiveSceneName = entry.Name;
         ActiveSceneIndex = entry.BuildIndex;
         Time.SceneLoadTime = Time.Time;

@@ -26,6 +26,8 @@ public sealed class HeadlessHost : IDisposable
         Engine.Log.AddSink(LogSink);
         FrameTime = options.FrameTime;
         Engine.Preferences = Preferences;
+        Input = new HeadlessInput(Engine.Input);
+        Engine.App.Hooks = Platform;
     }
 
     /// <summary>The in-memory preference store the engine uses; a test can fill it before the first step.</summary>
@@ -37,13 +39,19 @@ public sealed class HeadlessHost : IDisposable
 
     public IReadOnlyList<(LogLevel Level, string Message)> LogLines => LogSink.Lines;
 
+    /// <summary>Injected touches, mouse and keys, applied at the start of each step.</summary>
+    public HeadlessInput Input { get; }
+
+    /// <summary>Recorded URLs, the quit flag and the network setting.</summary>
+    public HeadlessPlatform Platform { get; } = new();
+
     /// <summary>Frame time used by <see cref="Step()"/>.</summary>
     public float FrameTime { get; set; }
 
     /// <summary>Called between the after-all hooks and the end-of-frame routines, where a window would draw.</summary>
     public Action? Draw { get; set; }
 
-    public void Step() => Engine.RunFrame(FrameTime, Draw);
+    public void Step() => RunOneFrame(FrameTime);
 
     public void Step(int frames)
     {
@@ -55,7 +63,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (!(dt > 0f)) throw new ArgumentOutOfRangeException(nameof(dt), "Frame time must be positive.");
         int frames = (int)Math.Ceiling(seconds / dt - 1e-6);
-        for (int i = 0; i < frames; i++) Engine.RunFrame(dt, Draw);
+        for (int i = 0; i < frames; i++) RunOneFrame(dt);
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
@@ -67,6 +75,12 @@ public sealed class HeadlessHost : IDisposable
             Step();
         }
         return condition();
+    }
+
+    private void RunOneFrame(float dt)
+    {
+        Input.ApplyFrame(dt);
+        Engine.RunFrame(dt, Draw);
     }
 
     public void Dispose() => Engine.ReleaseCurrent();

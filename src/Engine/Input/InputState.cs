@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace NimboRacer.Engine;
+
+/// <summary>
+/// One engine instance's input for the current frame: device kind, touches, mouse buttons, pointer,
+/// keys and axes. Game code reads it through <see cref="Input"/>.
+/// </summary>
+/// <remarks>
+/// <para>The host feeds it once a frame, before <see cref="EngineContext.RunFrame"/>:</para>
+/// <list type="number">
+/// <item><see cref="BeginFrame"/>: what was held becomes "held last frame", so edges can be found.</item>
+/// <item><see cref="SetPointer(Vector2)"/> with the pointer in pixels from the bottom-left corner, y up.</item>
+/// <item><see cref="SetMouseButton"/> and <see cref="SetKey"/> with whether each is held now.</item>
+/// <item><see cref="SetTouches"/> with this frame's touches (a <see cref="TouchTracker"/> can build them).</item>
+/// </list>
+/// <para>Pressed-this-frame and released-this-frame follow from the held state now and at the previous
+/// frame, so the host only ever reports levels. Anything not reported in a frame keeps its held state;
+/// the pointer keeps its position (and so has not moved).</para>
+/// </remarks>
+public sealed class InputState
+{
+    /// <summary>Axis of the pointer's horizontal movement.</summary>
+    public const string MouseXAxis = "Mouse X";
+
+    /// <summary>Axis of the pointer's vertical movement.</summary>
+    public const string MouseYAxis = "Mouse Y";
+
+    /// <summary>Axis units per pixel of pointer movement.</summary>
+    public const float AxisPerPixel = 0.1f;
+
+    private const int ButtonCount = 3;
+    // Key numbers run from 0 without gaps.
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly Logger log;
+    private readonly bool[] buttonsHeld = new bool[ButtonCount];
+    private readonly bool[] buttonsBefore = new bool[ButtonCount];
+    private readonly bool[] keysHeld = new bool[KeyCount];
+    private readonly bool[] keysBefore = new bool[KeyCount];
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unknownAxes = new(StringComparer.Ordinal);
+    private Touch[] touches = new Touch[10];
+    private int touchCount;
+    private Vector2 pointer;
+    private Vector2 pointerBefore;
+    private bool pointerKnown;
+    private Vector2 lastTouchPointer;
+
+    public InputState(Logger log) => this.log = log;
+
+    /// <summary>Set by the host; <see cref="DeviceKind.Desktop"/> until it says otherwise.</summary>
+    public DeviceKind Device { get; set; }
+
+    // ------------------------------------------------------------------
+    // Host side
+    // ------------------------------------------------------------------
+
+    /// <summary>Starts a new frame of input. Call it once a frame before reporting the new state.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(buttonsHeld, buttonsBefore, ButtonCount);
+        Array.Copy(keysHeld, keysBefore, KeyCount);
+        pointerBefore = pointer;
+    }
+
+    /// <summary>Pointer position in pixels from the bottom-left corner of the screen, y up.</summary>
+    public void SetPointer(Vector2 pixels)
+    {
+        if (!float.IsFinite(pixels.X) || !float.IsFinite(pixels.Y))
+        {
+            WarnOnce("Pointer position is not a finite number; the last position is kept.");
+            return;
+        }
+        pointer = pixels;
+        if (pointerKnown) return;
+        // The first report is where the pointer starts, not a jump from the corner.
+        pointerBefore = pixels;
+        pointerKnown = true;
+    }
+
+    public void SetPointer(float x, float y) => SetPointer(new Vector2(x, y));
+
+    public void SetMouseButton(MouseButton button, bool held)
+    {
+        if ((uint)button >= ButtonCount)
+        {
+            WarnOnce("Mouse button number out of range (0 to 2); ignored.");
+            return;
+        }
+        buttonsHeld[(int)button] = held;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        if (key == Key.None) return;
+        if ((uint)key >= (uint)KeyCount)
+        {
+            WarnOnce("Unknown key number; ignored.");
+            return;
+        }
+        keysHeld[(int)key] = held;
+    }
+
+    /// <summary>Replaces this frame's touches with a copy of <paramref name="list"/>, in the device's order.</summary>
+    public void SetTouches(ReadOnlySpan<Touch> list)
+    {
+        if (list.Length > touches.Length) touches = new Touch[Math.Max(list.Length, touches.Length * 2)];
+        list.CopyTo(touches);
+        touchCount = list.Length;
+        if (touchCount > 0) lastTouchPointer = touches[0].Position;
+    }
+
+    /// <summary>Lets go of every button and key, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(buttonsHeld);
+        Array.Clear(keysHeld);
+    }
+
+    // ------------------------------------------------------------------
+    // Game side
+    // ------------------------------------------------------------------
+
+    public int TouchCount => touchCount;
+
+    /// <summary>This frame's touches, in the device's order.</summary>
+    public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, touchCount);
+
+    /// <summary>The touch at <paramref name="index"/>, or the all-zero touch when there is none.</summary>
+    public Touch TouchAt(int index) => (uint)index < (uint)touchCount ? touches[index] : default;
+
+    public bool ButtonHeld(MouseButton button) => (uint)button < ButtonCount && buttonsHeld[(int)button];
+
+    public bool ButtonPressed(MouseButton button) =>
+        (uint)button < ButtonCount && buttonsHeld[(int)button] && !buttonsBefore[(int)button];
+
+    public bool ButtonReleased(MouseButton button) =>
+        (uint)button < ButtonCount && !buttonsHeld[(int)button] && buttonsBefore[(int)button];
+
+    public bool KeyHeld(Key key) => (uint)key < (uint)KeyCount && keysHeld[(int)key];
+
+    public bool KeyPressed(Key key) => (uint)key < (uint)KeyCount && keysHeld[(int)key] && !keysBefore[(int)key];
+
+    public bool KeyReleased(Key key) => (uint)key < (uint)KeyCount && !keysHeld[(int)key] && keysBefore[(int)key];
+
+    /// <summary>
+    /// Pointer in pixels from the bottom-left corner, y up. On a handheld the first touch is the pointer,
+    /// and it stays where the last touch was after the finger lifts.
+    /// </summary>
+    public Vector2 PointerPosition => Device == DeviceKind.Handheld ? lastTouchPointer : pointer;
+
+    /// <summary>The pointer's movement in pixels this frame (on a handheld, the first touch's).</summary>
+    public Vector2 PointerMovement
+    {
+        get
+        {
+            if (Device != DeviceKind.Handheld) return pointer - pointerBefore;
+            return touchCount > 0 ? touches[0].DeltaPosition : Vector2.Zero;
+        }
+    }
+
+    /// <summary>
+    /// A named axis: <see cref="MouseXAxis"/> and <see cref="MouseYAxis"/> are the pointer's movement this
+    /// frame in pixels times <see cref="AxisPerPixel"/>. An unknown name is logged once and reads 0.
+    /// </summary>
+    public float Axis(string? name)
+    {
+        if (string.Equals(name, MouseXAxis, StringComparison.Ordinal)) return PointerMovement.X * AxisPerPixel;
+        if (string.Equals(name, MouseYAxis, StringComparison.Ordinal)) return PointerMovement.Y * AxisPerPixel;
+        // The set check comes first so that asking again each frame builds no message.
+        if (unknownAxes.Add(name ?? "")) log.Warning($"Input axis '{name}' is not known; it reads 0.");
+        return 0f;
+    }
+
+    private void WarnOnce(string message)
+    {
+        if (warned.Add(message)) log.Warning(message);
+    }
+}
