@@ -1,4 +1,5 @@
 using NimboRacer.Engine;
+using NimboWorks;
 
 namespace NimboRacer.Game.Audio;
 
@@ -58,7 +59,7 @@ public sealed class SoundsManager : Component
             Log.Warning("SoundsManager.PlayRandom: no clips to choose from.");
             return;
         }
-        Play(RandomValue(sounds));
+        Play(sounds.GetRandomValue());
     }
 
     protected override void OnCreated() => instance = this;
@@ -79,6 +80,4 @@ public sealed class SoundsManager : Component
         SceneObject.Destroy(temp, clip.Length);
         return source;
     }
-
-    private static AudioClip? RandomValue(AudioClip?[] sounds) => sounds[Rng.Range(0, sounds.Length)];
 }

@@ -1,7 +1,7 @@
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Audio;
-using NimboRacer.Game.Content;
+using NimboRacer.Game.Content.Audio;
 
 namespace NimboRacer.Game.Tests.Audio;
 

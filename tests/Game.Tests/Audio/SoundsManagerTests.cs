@@ -1,7 +1,8 @@
 using System.Reflection;
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
-using NimboRacer.Game.Content;
+using NimboRacer.Game.Content.Audio;
+using NimboRacer.Game.Tests.Kit;
 
 namespace NimboRacer.Game.Tests.Audio;
 

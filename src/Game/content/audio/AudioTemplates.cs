@@ -1,7 +1,7 @@
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
 
-namespace NimboRacer.Game.Content;
+namespace NimboRacer.Game.Content.Audio;
 
 /// <summary>Templates of the music object and of the effects object. The clips come from the caller, so these do not depend on how the sounds are made.</summary>
 public static class AudioTemplates
