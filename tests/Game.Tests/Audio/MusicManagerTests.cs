@@ -189,4 +189,24 @@ public sealed class MusicManagerTests : AudioTestBed
         Assert.True(Music.Loop);
         Assert.Equal(AudioPlayState.Playing, Music.State);
     }
+
+    [Fact]
+    public void Fades_and_playing_music_allocate_nothing_per_frame()
+    {
+        InGarageAtFullVolume();
+        Load("Game");
+        Host.Step(4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFor(3f, Dt);
+        long fadingIn = GC.GetAllocatedBytesForCurrentThread() - before;
+        var fadeOut = MusicManager.Pause(fadeOut: true);
+        Host.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFor(2f, Dt);
+        long fadingOut = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0L), (fadingIn, fadingOut));
+        Assert.False(fadeOut.IsRunning);
+    }
 }
