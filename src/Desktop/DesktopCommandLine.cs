@@ -47,11 +47,10 @@ internal static class DesktopCommandLine
         };
         var frames = IntOption("--frames", $"Frames to run at a fixed 1/60 s before exiting; {DesktopOptions.DefaultScreenshotFrames} with --screenshot unless given", 1, 100_000);
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (for tests and benchmarks)." };
-        var exportSounds = DirectoryOption("--export-sounds", "Write the game's generated sounds as WAV files into this directory and exit.");
 
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
-            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, exportSounds,
+            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless,
         };
         root.Validators.Add(command =>
         {
@@ -73,7 +72,6 @@ internal static class DesktopCommandLine
                 ScreenshotPath = shot,
                 Frames = parse.GetValue(frames) ?? (shot is null ? null : DesktopOptions.DefaultScreenshotFrames),
                 Headless = parse.GetValue(headless),
-                ExportSoundsDirectory = parse.GetValue(exportSounds),
             });
         });
         return root;

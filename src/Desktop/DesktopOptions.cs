@@ -37,7 +37,4 @@ internal sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public bool Headless { get; init; }
-
-    /// <summary>Directory to write the generated sounds into instead of running the game, or null.</summary>
-    public string? ExportSoundsDirectory { get; init; }
 }
