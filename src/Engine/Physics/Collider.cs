@@ -1,7 +1,48 @@
+using System.Numerics;
+
 namespace NimboRacer.Engine;
 
-/// <summary>Base of the 3D colliders. A trigger reports overlaps instead of solid contacts.</summary>
+/// <summary>
+/// Base of the 3D colliders. A trigger reports overlaps instead of solid contacts. Shapes follow the
+/// object's world matrix: its position, its turned axes and the length of each axis as the scale, so a
+/// box stays an exact oriented box; a skew from a turned, non-uniformly scaled parent is not represented.
+/// A disabled collider, or one on an inactive object, takes part in nothing and its contacts end silently.
+/// </summary>
 public abstract class Collider : Component
 {
+    // Only the engine's shapes derive from this: the world computes their geometry itself.
+    private protected Collider() { }
+
+    /// <summary>A trigger reports trigger hooks and is never solid; line casts skip it unless asked.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The rigid body this collider moves with: on its own object or the nearest ancestor, or null.</summary>
+    public Rigidbody? AttachedRigidbody => IsAlive ? GetComponentInParent<Rigidbody>() : null;
+
+    /// <summary>The world-space axis-aligned box around the shape as it stands now.</summary>
+    public void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        var shape = ComputeShape();
+        min = shape.Min;
+        max = shape.Max;
+    }
+
+    // ---- Physics world bookkeeping ----
+
+    internal int PhysicsId { get; set; }
+
+    internal bool InSweep { get; set; }
+
+    /// <summary>The shape as computed at the start of the current physics step.</summary>
+    internal WorldShape Shape;
+
+    internal Rigidbody? StepBody { get; set; }
+
+    internal abstract WorldShape ComputeShape();
+
+    /// <summary>Joins the physics world once, when the component comes to life.</summary>
+    protected internal sealed override void OnCreated() => Context.PhysicsWorld.Add(this);
 }
