@@ -1,0 +1,35 @@
+using NimboRacer.Engine;
+using NimboRacer.Engine.Hosting;
+
+namespace NimboRacer.Game.Tests.Kit;
+
+/// <summary>Tests that touch the game's statics (the routine host, the canvas wiring) run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameStaticsCollection
+{
+    public const string Name = "Game statics";
+}
+
+internal static class KitHost
+{
+    /// <summary>A fresh engine with a steady frame time, stepped once so that the clock's frame time is set.</summary>
+    public static HeadlessHost Started(float frameTime)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = frameTime });
+        host.Step();
+        return host;
+    }
+
+    public static int Count(this HeadlessHost host, LogLevel level)
+    {
+        int n = 0;
+        foreach (var line in host.LogLines) if (line.Level == level) n++;
+        return n;
+    }
+}
+
+/// <summary>A component to host routines that callers start themselves.</summary>
+internal sealed class PlainHost : Component
+{
+    public static PlainHost Make(string name = "host") => new SceneObject(name).AddComponent<PlainHost>();
+}
