@@ -1,0 +1,83 @@
+using NimboRacer.Engine;
+using NimboWorks;
+
+namespace NimboRacer.Game.Audio;
+
+/// <summary>
+/// The game's named sound effects. Each effect plays on a short-lived "TempAudio" object of its own, so
+/// any number of them can overlap. The newest effects component takes over the static registration.
+/// </summary>
+public sealed class SoundsManager : Component
+{
+    public const string TEMP_AUDIO_NAME = "TempAudio";
+
+    /// <summary>The most recently created effects component.</summary>
+    public static SoundsManager? instance;
+
+    public AudioClip? garageCarSelectIn;
+    public AudioClip? garageCarSelectOut;
+    public AudioClip? startGame;
+    public AudioClip? trafficLightClip1;
+    public AudioClip? trafficLightClip2;
+    public AudioClip? trafficLightClip3;
+    public AudioClip? playerIdle;
+    public AudioClip? playerSpeedUp;
+    public AudioClip? playerWork;
+    public AudioClip? playerChangeLine;
+    public AudioClip? trafficHit1;
+    public AudioClip? trafficHit2;
+    public AudioClip? win;
+    public AudioClip? lose;
+    public AudioClip? itemBonusTime1;
+    public AudioClip? itemBonusTime2;
+    public AudioClip? itemFruit1;
+    public AudioClip? itemFruit2;
+    public AudioClip? trafficShort;
+    public AudioClip? trafficMedium;
+    public AudioClip? trafficLong;
+
+    static SoundsManager() => StaticResets.Register(static () => instance = null);
+
+    /// <summary>Plays <paramref name="sound"/> once on the registered effects component; an absent clip plays nothing.</summary>
+    public static void Play(AudioClip? sound)
+    {
+        if (!Alive(sound)) return;
+        var effects = instance;
+        if (!Alive(effects))
+        {
+            Log.Warning($"No SoundsManager is registered; effect '{sound!.Name}' is not played.");
+            return;
+        }
+        effects!.PlayClip(sound!);
+    }
+
+    /// <summary>Plays one of <paramref name="sounds"/>, drawn uniformly at random.</summary>
+    public static void PlayRandom(AudioClip?[] sounds)
+    {
+        if (sounds is null || sounds.Length == 0)
+        {
+            Log.Warning("SoundsManager.PlayRandom: no clips to choose from.");
+            return;
+        }
+        Play(sounds.GetRandomValue());
+    }
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    // Non-positional, on an object of its own that goes when the clip has run out.
+    private AudioSource PlayClip(AudioClip clip)
+    {
+        var temp = new SceneObject(TEMP_AUDIO_NAME);
+        var source = temp.AddComponent<AudioSource>();
+        source.DopplerLevel = 0f;
+        source.Clip = clip;
+        source.Play();
+        SceneObject.Destroy(temp, clip.Length);
+        return source;
+    }
+}
