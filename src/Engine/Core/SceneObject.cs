@@ -78,7 +78,11 @@ public sealed class SceneObject : EngineObject
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     /// <summary>Attaches a component made elsewhere (for recipes that set fields before the created hook).</summary>
-    public Component AddComponent(Component component)
+    public T AddComponent<T>(T component) where T : Component => (T)Attach(component);
+
+    public Component AddComponent(Component component) => Attach(component);
+
+    private Component Attach(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
         if (!IsAlive) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
