@@ -1,0 +1,124 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.Content.Art;
+using NimboRacer.Game.Content.Audio;
+using NimboRacer.Game.UI;
+using NimboWorks;
+
+namespace NimboRacer.Game.Content.UI;
+
+/// <summary>
+/// The screen-UI showcase the program opens until the garage exists: a window with buttons (one a sound
+/// toggle), a counter counting down, a car to swipe, a second window to switch to, and the menu music.
+/// </summary>
+public static class UiDemoScene
+{
+    public const string Name = "UiDemo";
+
+    /// <summary>Registers the scene; <paramref name="clips"/> finds effect clips by their field name.</summary>
+    public static void Register(SceneRegistry scenes, int buildIndex, Func<string, AudioClip?> clips, AudioClip? menuTrack, AudioClip? gameTrack)
+    {
+        var music = AudioTemplates.Music(menuTrack, gameTrack);
+        var effects = AudioTemplates.Effects(clips);
+        var mainWindow = MainWindow(clips("startGame"));
+        var starWindow = StarWindow(clips("startGame"));
+        scenes.Register(Name, buildIndex, () => Build(music, effects, mainWindow, starWindow));
+    }
+
+    private static void Build(Template music, Template effects, Template mainWindow, Template starWindow)
+    {
+        var art = UiAssets.Art;
+        Backdrop();
+        UiTemplates.Canvas().Instantiate();
+        effects.Instantiate();
+        if (MusicManager_IsMissing()) music.Instantiate();
+
+        var controller = new SceneObject("UiDemo").AddComponent(new UiDemoController { mainWindow = mainWindow, starWindow = starWindow });
+        UiTemplates.Shadow();
+
+        var sound = UiTemplates.Toggle("ButtonSound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
+            new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, scale: 0.8f);
+        sound.action = () => AudioListener.Volume = sound.isOn ? 1f : 0f;
+
+        var car = UiTemplates.Picture("SwipeCar", art.Picture(UiPicture.MeterCar), new Vector2(0.5f, 0.1f), new Vector3(1.4f, 1.4f, 1f), UiTemplates.ButtonOrder);
+        car.SceneObject.AddComponent(new SwipeHandler { MessageTarget = controller.SceneObject });
+        controller.swipeCar = car;
+    }
+
+    private static bool MusicManager_IsMissing() => !EngineObject.Alive(Game.Audio.MusicManager.instance);
+
+    private static Template MainWindow(AudioClip? press) => new("DemoWindow", () =>
+    {
+        var art = UiAssets.Art;
+        var root = new SceneObject("DemoWindow");
+        root.AddComponent<Window>();
+        Child(root, UiTemplates.Picture("Frame", art.Picture(UiPicture.WindowTitled), new Vector2(0.5f, 0.5f), Vector3.One, UiTemplates.WindowOrder).SceneObject);
+        Child(root, UiTemplates.Counter("Countdown", new Vector2(0.54f, 0.62f), UiDemoController.CountdownStart).SceneObject);
+        Child(root, UiTemplates.Button("ButtonPlay", art.Button(UiIcon.Play), new Vector2(0.35f, 0.38f), press: press).SceneObject);
+        Child(root, UiTemplates.Button("ButtonReplay", art.Button(UiIcon.Replay), new Vector2(0.5f, 0.38f), press: press).SceneObject);
+        Child(root, UiTemplates.Button("ButtonNext", art.Button(UiIcon.Next), new Vector2(0.65f, 0.38f), press: press).SceneObject);
+        return root;
+    });
+
+    private static Template StarWindow(AudioClip? press) => new("StarWindow", () =>
+    {
+        var art = UiAssets.Art;
+        var root = new SceneObject("StarWindow");
+        root.AddComponent<Window>();
+        Child(root, UiTemplates.Picture("Frame", art.Picture(UiPicture.Window), new Vector2(0.5f, 0.5f), Vector3.One, UiTemplates.WindowOrder).SceneObject);
+        for (int i = 0; i < 3; i++)
+        {
+            var picture = art.Picture(i < 2 ? UiPicture.StarEarned : UiPicture.StarEmpty);
+            Child(root, UiTemplates.Picture($"Star{i + 1}", picture, new Vector2(0.4f + 0.1f * i, 0.6f), Vector3.One, UiTemplates.ButtonOrder).SceneObject);
+        }
+        Child(root, UiTemplates.Button("ButtonBack", art.Button(UiIcon.Back), new Vector2(0.5f, 0.36f), press: press).SceneObject);
+        return root;
+    });
+
+    private static void Child(SceneObject parent, SceneObject child) => child.Transform.SetParent(parent.Transform, keepWorldPlacement: true);
+
+    /// <summary>A main camera over a sunny ground with a few toy shapes, so the UI sits over a 3D picture as in the game.</summary>
+    private static void Backdrop()
+    {
+        var engine = EngineContext.Current;
+        var settings = engine.RenderSettings;
+        settings.AmbientColor = new Color(0.55f, 0.58f, 0.65f);
+        settings.FogEnabled = true;
+        settings.FogColor = Color.FromHex(0x9fd8ff);
+        settings.FogStart = 20f;
+        settings.FogEnd = 60f;
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex(0x9fd8ff);
+        camera.FieldOfView = 50f;
+        cameraObject.Transform.Position = new Vector3(0f, 4f, -12f);
+        cameraObject.Transform.Rotation = EngineMath.FromEuler(15f, 0f, 0f);
+
+        var builder = new MeshBuilder();
+        builder.AddBox(new Vector3(0f, -0.5f, 10f), new Vector3(60f, 1f, 60f), Color.FromHex(0x7ccf5c));
+        Solid("Ground", builder.Build("Ground"));
+        builder.Clear();
+        builder.AddSphere(Vector3.Zero, 1.2f, Color.FromHex(0xff6f91));
+        Solid("Ball", builder.Build("Ball"), new Vector3(-5f, 1.2f, 6f)).AddComponent<Spin>();
+        builder.Clear();
+        builder.AddRoundedBox(Vector3.Zero, new Vector3(2f, 2f, 2f), 0.4f, Color.FromHex(0xffc93c));
+        Solid("Block", builder.Build("Block"), new Vector3(5f, 1f, 8f)).AddComponent<Spin>();
+        builder.Clear();
+        builder.AddCone(Vector3.Zero, 1.2f, 3f, Color.FromHex(0x4fb3ff));
+        Solid("Cone", builder.Build("Cone"), new Vector3(0f, 1.5f, 14f));
+    }
+
+    private static SceneObject Solid(string name, Mesh mesh, Vector3 position = default)
+    {
+        var so = new SceneObject(name);
+        so.Transform.Position = position;
+        so.AddComponent<MeshRenderer>().Mesh = mesh;
+        return so;
+    }
+
+    private sealed class Spin : Component
+    {
+        protected override void OnFrame() => Transform.Rotate(new Vector3(0f, 40f * Time.DeltaTime, 0f));
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using NimboRacer.Engine;
+
+namespace NimboRacer.Game.UI;
+
+/// <summary>
+/// Sits on the canvas camera's object: sets the camera up to draw the "UI" layer over the main picture,
+/// and turns a tap into a click on the button under the finger.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Camera? cam;
+
+    protected override void OnCreated()
+    {
+        InitCameraSettings();
+        Transform.Position = new Vector3(100f, 100f, 100f); // away from the race world
+        SceneObject.Tag = UIObject.CanvasTag;
+    }
+
+    private void InitCameraSettings()
+    {
+        cam = GetComponent<Camera>();
+        if (cam is null) return;
+        cam.CullingMask = 1 << Layers.UI;
+        cam.ClearFlags = CameraClearFlags.DepthOnly;
+        // This engine has no lens flares, and the listener is global, so there is nothing else to strip.
+    }
+
+    protected override void OnFrame()
+    {
+        if (!NimboInput.TapOnce) return;
+        if (!EngineObject.Alive(cam)) return;
+        var pointer = Input.PointerPosition;
+        var world = cam!.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));
+        var hit = Physics2D.OverlapPoint(new Vector2(world.X, world.Y), 1 << Layers.UI);
+        if (hit is null) return;
+        hit.SceneObject.GetComponent<UIButton>()?.Click();
+    }
+}

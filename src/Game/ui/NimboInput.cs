@@ -1,0 +1,93 @@
+using NimboRacer.Engine;
+
+namespace NimboRacer.Game.UI;
+
+/// <summary>
+/// Touch queries for the game. On a desktop the left mouse button plays the part of a finger: a fake
+/// touch is appended after the real ones and advanced at every query.
+/// </summary>
+public static class NimboInput
+{
+    /// <summary>The mouse's touch while the button is down or has just been released; null otherwise.</summary>
+    public static NimboTouchCreator? lastFakeTouch;
+
+    // The list is rebuilt at every query into this buffer, so querying allocates nothing.
+    private static readonly List<Touch> touches = new(8);
+
+    static NimboInput() => StaticResets.Register(static () => lastFakeTouch = null);
+
+    public static bool HasTouches => GetTouches().Count > 0;
+
+    public static bool TapOnce
+    {
+        get
+        {
+            var list = GetTouches();
+            return list.Count > 0 && list[0].Phase == TouchPhase.Began;
+        }
+    }
+
+    /// <summary>Any phase but ended counts as held, canceled included.</summary>
+    public static bool TapHold
+    {
+        get
+        {
+            var list = GetTouches();
+            return list.Count > 0 && list[0].Phase != TouchPhase.Ended;
+        }
+    }
+
+    public static bool TapReleased
+    {
+        get
+        {
+            var list = GetTouches();
+            return list.Count > 0 && list[0].Phase == TouchPhase.Ended;
+        }
+    }
+
+    /// <summary>The touch at <paramref name="index"/>, or the all-zero record past the end of the list.</summary>
+    public static Touch GetTouch(int index)
+    {
+        if (index < 0 || index >= GetTouches().Count) return default;
+        return GetTouches()[index];
+    }
+
+    private static List<Touch> GetTouches()
+    {
+        touches.Clear();
+        var real = Input.Touches;
+        for (int i = 0; i < real.Length; i++) touches.Add(real[i]);
+        if (Input.Device != DeviceKind.Desktop) return touches;
+
+        lastFakeTouch ??= new NimboTouchCreator();
+        var fake = lastFakeTouch;
+        var mouse = Input.PointerPosition;
+        if (Input.ButtonPressed(MouseButton.Left))
+        {
+            fake.phase = TouchPhase.Began;
+            fake.deltaPosition = default;
+            fake.position = mouse;
+        }
+        else if (Input.ButtonReleased(MouseButton.Left))
+        {
+            fake.phase = TouchPhase.Ended;
+            fake.deltaPosition = mouse - fake.position;
+            fake.position = mouse;
+        }
+        else if (Input.ButtonHeld(MouseButton.Left))
+        {
+            fake.phase = TouchPhase.Moved;
+            fake.deltaPosition = mouse - fake.position;
+            fake.position = mouse;
+        }
+        else
+        {
+            lastFakeTouch = null;
+            return touches;
+        }
+        fake.fingerId = 0;
+        touches.Add(fake.Create());
+        return touches;
+    }
+}

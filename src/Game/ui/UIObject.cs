@@ -1,0 +1,81 @@
+using System.Numerics;
+using NimboRacer.Engine;
+
+namespace NimboRacer.Game.UI;
+
+/// <summary>
+/// A UI element that keeps its place on the screen: <see cref="position"/> holds x and y as fractions of
+/// the canvas camera's pixel size and z as the distance in front of it.
+/// </summary>
+public class UIObject : Component
+{
+    public const string CanvasTag = "Canvas";
+    public const string MoreThanOneError = "Cannot have more than 1 instance of UIObject per gameObject.";
+    public const string NoCanvasWarning = "Couldn't find canvas camera. Assigning to the main camera.";
+
+    public Vector3 position = new(0f, 0f, 1f);
+    public bool ignoreUIPosition;
+    public Camera? cam;
+    protected Transform? trans;
+
+    protected override void OnCreated() => SetUp();
+
+    protected override void OnEnabled()
+    {
+        if (!ignoreUIPosition) RefreshPositionUI();
+    }
+
+    /// <summary>Set-up when the component is created; subclasses call this first.</summary>
+    protected virtual void SetUp()
+    {
+        SceneObject.Layer = Layers.UI;
+        var canvas = SceneObject.FindWithTag(CanvasTag);
+        if (canvas is not null) cam = canvas.GetComponent<Camera>();
+        trans = Transform;
+        RefreshPositionUI();
+
+        var siblings = SceneObject.Components;
+        int count = 0;
+        UIObject? last = null;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            if (siblings[i] is UIObject ui && ui.IsAlive)
+            {
+                count++;
+                last = ui;
+            }
+        }
+        if (count > 1)
+        {
+            Log.Error(MoreThanOneError);
+            SceneObject.DestroyImmediate(last);
+        }
+    }
+
+    /// <summary>Places the object by its current <see cref="position"/> through the canvas camera.</summary>
+    public void RefreshPositionUI()
+    {
+        if (ignoreUIPosition) return;
+        trans ??= Transform;
+        if (!EngineObject.Alive(cam)) FindCanvasCamera();
+        if (cam is null) return; // no camera at all: nothing to place it through
+        var screen = new Vector3(
+            position.X * (float)cam.PixelWidth,
+            position.Y * (float)cam.PixelHeight,
+            position.Z);
+        trans.Position = cam.ScreenToWorldPoint(screen);
+    }
+
+    protected void FindCanvasCamera()
+    {
+        var canvas = SceneObject.FindWithTag(CanvasTag);
+        var canvasCamera = canvas?.GetComponent<Camera>();
+        if (canvasCamera is not null)
+        {
+            cam = canvasCamera;
+            return;
+        }
+        cam = Camera.Main;
+        Log.Warning(NoCanvasWarning);
+    }
+}

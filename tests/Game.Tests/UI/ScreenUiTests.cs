@@ -1,0 +1,118 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.UI;
+
+namespace NimboRacer.Game.Tests.UI;
+
+[Collection("Game statics")]
+public sealed class ScreenUiTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    [InlineData(800, 800)]
+    public void Sprite_at_the_middle_sits_at_the_centre_of_the_canvas_view(int width, int height)
+    {
+        using var host = UiFixture.Host(width, height);
+        UiFixture.MainCamera();
+        var canvas = UiFixture.Canvas();
+        var sprite = new SceneObject("sprite").AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, 10f) });
+
+        var expected = canvas.Transform.Position + canvas.Transform.Forward * 10f;
+        Assert.True(Vector3.Distance(expected, sprite.Transform.Position) < 1e-3f, $"{sprite.Transform.Position}");
+        Assert.Equal(Layers.UI, sprite.SceneObject.Layer);
+        Assert.Equal(new Vector3(100, 100, 100), canvas.Transform.Position);
+        Assert.Equal("Canvas", canvas.SceneObject.Tag);
+        Assert.Equal(CameraClearFlags.DepthOnly, canvas.cam!.ClearFlags);
+        Assert.Equal(1 << Layers.UI, canvas.cam.CullingMask);
+    }
+
+    [Fact]
+    public void Ignoring_the_layout_keeps_the_given_world_position()
+    {
+        using var host = UiFixture.Host();
+        UiFixture.Canvas();
+        var so = new SceneObject("fixed");
+        so.Transform.Position = new Vector3(3, 4, 5);
+        so.AddComponent(new UISprite { ignoreUIPosition = true, position = new Vector3(0.5f, 0.5f, 10f) });
+        host.Step();
+        Assert.Equal(new Vector3(3, 4, 5), so.Transform.Position);
+    }
+
+    [Fact]
+    public void Without_a_canvas_the_main_camera_places_the_object_and_a_warning_is_logged()
+    {
+        using var host = UiFixture.Host();
+        var main = UiFixture.MainCamera();
+        var sprite = (UISprite)new SceneObject("sprite").AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, 4f) });
+        Assert.Same(main, sprite.cam);
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Message == UIObject.NoCanvasWarning);
+    }
+
+    [Fact]
+    public void Second_UI_object_on_one_scene_object_is_refused()
+    {
+        using var host = UiFixture.Host();
+        UiFixture.Canvas();
+        var so = new SceneObject("both");
+        so.AddComponent<UISprite>();
+        so.AddComponent<UIButton>();
+        Assert.Single(so.GetComponents<UIObject>());
+        Assert.IsType<UISprite>(so.GetComponent<UIObject>());
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Error && l.Message == UIObject.MoreThanOneError);
+    }
+
+    [Theory]
+    [InlineData(2400, 1080, 1.25f)]
+    [InlineData(1920, 1080, 1f)]
+    public void Width_follows_the_screen_aspect_once(int width, int height, float expected)
+    {
+        using var host = UiFixture.Host(width, height);
+        var so = new SceneObject("wide");
+        so.Transform.LocalScale = new Vector3(2, 3, 4);
+        so.AddComponent<WidthAuto>();
+        host.Step();
+        Assert.Equal(expected, so.Transform.LocalScale.X, 3);
+        Assert.Equal(new Vector2(3, 4), new Vector2(so.Transform.LocalScale.Y, so.Transform.LocalScale.Z));
+    }
+
+    [Fact]
+    public void Tap_clicks_the_button_under_the_finger_once_and_nothing_else()
+    {
+        using var host = UiFixture.Host();
+        UiFixture.MainCamera();
+        UiFixture.Canvas();
+        var place = new Vector2(0.25f, 0.75f);
+        var button = UiFixture.Button(place);
+        int clicks = 0;
+        button.action = () => clicks++;
+
+        var plain = new SceneObject("no button");
+        plain.AddComponent(new UISprite { position = new Vector3(0.75f, 0.75f, 10f) });
+        plain.AddComponent<BoxCollider2D>();
+        var otherLayer = UiFixture.Button(new Vector2(0.75f, 0.25f));
+        otherLayer.action = () => clicks += 100;
+        otherLayer.SceneObject.Layer = Layers.Default;
+
+        host.Input.Drag(UiFixture.Pixel(place), UiFixture.Pixel(place), moveFrames: 20); // press and hold
+        host.Input.Click(UiFixture.Pixel(new Vector2(0.75f, 0.75f)));
+        host.Input.Click(UiFixture.Pixel(new Vector2(0.75f, 0.25f)));
+        host.RunFor(2f, 1f / 60f);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Canvas_made_by_the_kit_has_no_camera_so_UI_falls_back_to_the_main_camera()
+    {
+        using var host = UiFixture.Host();
+        var main = UiFixture.MainCamera();
+        var root = NimboWorks.NimboExtensions.FindCanvas();
+        Assert.NotNull(root.GetComponent<Canvas>());
+        Assert.Equal("Canvas", root.Tag);
+        var sprite = (UISprite)new SceneObject("sprite").AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, 4f) });
+        Assert.Same(main, sprite.cam);
+        host.Input.Click(new Vector2(640, 360)); // the tap dispatch is skipped without a camera
+        host.Step(3);
+        Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
+    }
+}

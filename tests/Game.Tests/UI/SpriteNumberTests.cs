@@ -1,0 +1,78 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Engine.Hosting;
+using NimboRacer.Game.UI;
+
+namespace NimboRacer.Game.Tests.UI;
+
+[Collection("Game statics")]
+public sealed class SpriteNumberTests
+{
+    private static readonly Sprite[] Digits = Enumerable.Range(0, 10).Select(i => UiFixture.Sprite($"d{i}")).ToArray();
+
+    private static SpriteNumber Counter(int number)
+    {
+        EngineContext.Current.BeginDeferredHooks();
+        var counter = new SceneObject("counter").AddComponent<SpriteNumber>();
+        counter.sprites = Digits;
+        counter.number = number;
+        EngineContext.Current.EndDeferredHooks();
+        return counter;
+    }
+
+    /// <summary>The live digits as (sprite name, local x offset in char steps).</summary>
+    private static string Shown(SpriteNumber counter) => string.Join(" ", counter.Transform.Children
+        .Where(t => t.SceneObject.IsAlive)
+        .Select(t => $"{t.SceneObject.GetComponent<SpriteRenderer>()!.Sprite!.Name}@{t.LocalPosition.X / 0.5f:0}"));
+
+    [Theory]
+    [InlineData(0, "d0@0")]
+    [InlineData(7, "d7@0")]
+    [InlineData(120, "d0@0 d2@1 d1@2")]
+    public void Digits_run_from_the_units_at_the_origin(int number, string expected)
+    {
+        using var host = new HeadlessHost();
+        var counter = Counter(number);
+        host.Step();
+        Assert.Equal(expected, Shown(counter));
+        Assert.All(counter.Transform.Children, t =>
+        {
+            Assert.Equal(SpriteNumber.DigitName, t.Name);
+            Assert.Equal(2, t.SceneObject.GetComponent<SpriteRenderer>()!.SortingOrder);
+            Assert.True(t.SceneObject.GetComponent<UIObject>()!.ignoreUIPosition);
+        });
+    }
+
+    [Fact]
+    public void Negative_number_clears_the_digits_then_turns_to_zero()
+    {
+        using var host = new HeadlessHost();
+        var counter = Counter(42);
+        host.Step();
+        counter.number = -5;
+        host.Step();
+        Assert.Equal("", Shown(counter));
+        host.Step();
+        Assert.Equal(0, counter.number);
+        host.Step();
+        Assert.Equal("d0@0", Shown(counter));
+    }
+
+    [Fact]
+    public void Digits_are_rebuilt_only_when_the_number_changes()
+    {
+        using var host = new HeadlessHost();
+        var counter = Counter(10);
+        host.Step();
+        var before = counter.Transform.Children.ToArray();
+        counter.number = 10;
+        host.Step(3);
+        Assert.Equal(before, counter.Transform.Children);
+
+        counter.number = 9;
+        host.Step();
+        Assert.All(before, t => Assert.False(t.SceneObject.IsAlive));
+        Assert.Equal("d9@0", Shown(counter));
+        Assert.Single(counter.Transform.Children);
+    }
+}
