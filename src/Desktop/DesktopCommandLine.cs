@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content;
 
 namespace NimboRacer.Desktop;
 
@@ -47,10 +48,16 @@ internal static class DesktopCommandLine
         };
         var frames = IntOption("--frames", $"Frames to run at a fixed 1/60 s before exiting; {DesktopOptions.DefaultScreenshotFrames} with --screenshot unless given", 1, 100_000);
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (for tests and benchmarks)." };
+        var scene = new Option<string?>("--scene")
+        {
+            Description = $"Scene to open first (default {GameScenes.Default}).",
+            HelpName = string.Join('|', GameScenes.Names),
+            CustomParser = ParseScene,
+        };
 
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
-            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless,
+            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene,
         };
         root.Validators.Add(command =>
         {
@@ -72,6 +79,7 @@ internal static class DesktopCommandLine
                 ScreenshotPath = shot,
                 Frames = parse.GetValue(frames) ?? (shot is null ? null : DesktopOptions.DefaultScreenshotFrames),
                 Headless = parse.GetValue(headless),
+                Scene = parse.GetValue(scene) ?? GameScenes.Default,
             });
         });
         return root;
@@ -92,6 +100,18 @@ internal static class DesktopCommandLine
             HelpName = "DIR",
             CustomParser = result => ParseWritableDirectory(result, name),
         };
+
+    private static string? ParseScene(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        foreach (var name in GameScenes.Names)
+        {
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return name;
+        }
+        result.AddError($"--scene: '{text}' is not a scene; use one of {string.Join(", ", GameScenes.Names)}.");
+        return null;
+    }
 
     private static int? ParseInt(ArgumentResult result, string name, int min, int max)
     {

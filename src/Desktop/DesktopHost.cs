@@ -36,8 +36,8 @@ internal sealed class DesktopHost
         if (options.Mute) engine.Audio.ListenerVolume = 0f;
         try
         {
-            DemoScene.Register(engine.Scenes);
-            engine.LoadScene(DemoScene.Name);
+            GameScenes.RegisterAll(engine.Scenes);
+            engine.LoadScene(options.Scene);
             return options.Headless ? RunHeadless(engine) : new DesktopWindow(engine, options, dataDirectory).Run();
         }
         finally

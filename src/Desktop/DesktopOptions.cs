@@ -37,4 +37,7 @@ internal sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>The scene to open first.</summary>
+    public string Scene { get; init; } = Game.Content.GameScenes.Default;
 }

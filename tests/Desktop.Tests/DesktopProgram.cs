@@ -77,3 +77,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (DesktopProgram.WhyNoWindow() is { } reason) Skip = reason;
     }
 }
+
+/// <summary>A theory that needs a window: skipped, with the reason, where none can be opened.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (DesktopProgram.WhyNoWindow() is { } reason) Skip = reason;
+    }
+}

@@ -12,7 +12,7 @@ public sealed class SmokeTests
     {
         using var temp = new TempDirectory();
         string shot = temp.File("shot.png");
-        var run = DesktopProgram.Run(window: true, "--screenshot", shot, "--frames", "10",
+        var run = DesktopProgram.Run(window: true, "--scene", "Demo", "--screenshot", shot, "--frames", "10",
             "--width", $"{Width}", "--height", $"{Height}", "--data-dir", temp.File("data"), "--seed", "1");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var image = PngImage.Read(shot);
@@ -46,7 +46,7 @@ public sealed class SmokeTests
     public void Headless_run_steps_the_loop_and_prints_a_summary()
     {
         using var temp = new TempDirectory();
-        var run = DesktopProgram.Run(window: false, "--headless", "--frames", "30", "--data-dir", temp.Path);
+        var run = DesktopProgram.Run(window: false, "--headless", "--scene", "Demo", "--frames", "30", "--data-dir", temp.Path);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.Contains("ran 30 frames, 0.50 s of game time, scene 'Demo'", run.Output, StringComparison.Ordinal);
     }

@@ -35,13 +35,14 @@ public sealed class UiDemoSceneTests
         using var host = Loaded(width, height);
         var play = Window.Find("DemoWindow")!.FindInAllChildren("ButtonPlay")!;
         var at = ScreenPoint(play);
-        Assert.Equal(0.35f, at.X / width, 2);
-        Assert.Equal(0.38f, at.Y / height, 2);
+        Assert.Equal(0.37f, at.X / width, 2);
+        Assert.Equal(0.39f, at.Y / height, 2);
 
         var corners = new Vector3[4];
         play.GetComponent<SpriteRenderer>()!.GetWorldCorners(corners);
-        float heightUnits = corners[1].Y - corners[0].Y;
-        Assert.True(heightUnits / 10f >= 1f / 6f, $"button is {heightUnits} units of 10");
+        // The face fills the middle of the sprite; the rest is its outline's shadow margin.
+        float faceUnits = (corners[1].Y - corners[0].Y) * NimboRacer.Game.Content.Art.ArtPainter.FaceHalf;
+        Assert.True(faceUnits / 10f >= 1f / 6f, $"button face is {faceUnits} units of 10");
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public static class UiDemoScene
 {
     public const string Name = "UiDemo";
 
+    /// <summary>At 1.12 a window button's face (without its shadow margin) is 1.7 of the 10 units the canvas shows: over a sixth of the screen height.</summary>
+    public const float ButtonScale = 1.12f;
+
     /// <summary>Registers the scene; <paramref name="clips"/> finds effect clips by their field name.</summary>
     public static void Register(SceneRegistry scenes, int buildIndex, Func<string, AudioClip?> clips, AudioClip? menuTrack, AudioClip? gameTrack)
     {
@@ -52,11 +55,11 @@ public static class UiDemoScene
         var art = UiAssets.Art;
         var root = new SceneObject("DemoWindow");
         root.AddComponent<Window>();
-        Child(root, UiTemplates.Picture("Frame", art.Picture(UiPicture.WindowTitled), new Vector2(0.5f, 0.5f), Vector3.One, UiTemplates.WindowOrder).SceneObject);
-        Child(root, UiTemplates.Counter("Countdown", new Vector2(0.54f, 0.62f), UiDemoController.CountdownStart).SceneObject);
-        Child(root, UiTemplates.Button("ButtonPlay", art.Button(UiIcon.Play), new Vector2(0.35f, 0.38f), press: press).SceneObject);
-        Child(root, UiTemplates.Button("ButtonReplay", art.Button(UiIcon.Replay), new Vector2(0.5f, 0.38f), press: press).SceneObject);
-        Child(root, UiTemplates.Button("ButtonNext", art.Button(UiIcon.Next), new Vector2(0.65f, 0.38f), press: press).SceneObject);
+        Child(root, Frame(art.Picture(UiPicture.WindowTitled)));
+        Child(root, UiTemplates.Counter("Countdown", new Vector2(0.54f, 0.57f), UiDemoController.CountdownStart).SceneObject);
+        Child(root, UiTemplates.Button("ButtonPlay", art.Button(UiIcon.Play), new Vector2(0.37f, 0.39f), ButtonScale, press).SceneObject);
+        Child(root, UiTemplates.Button("ButtonReplay", art.Button(UiIcon.Replay), new Vector2(0.5f, 0.39f), ButtonScale, press).SceneObject);
+        Child(root, UiTemplates.Button("ButtonNext", art.Button(UiIcon.Next), new Vector2(0.63f, 0.39f), ButtonScale, press).SceneObject);
         return root;
     });
 
@@ -65,15 +68,23 @@ public static class UiDemoScene
         var art = UiAssets.Art;
         var root = new SceneObject("StarWindow");
         root.AddComponent<Window>();
-        Child(root, UiTemplates.Picture("Frame", art.Picture(UiPicture.Window), new Vector2(0.5f, 0.5f), Vector3.One, UiTemplates.WindowOrder).SceneObject);
+        Child(root, Frame(art.Picture(UiPicture.Window)));
         for (int i = 0; i < 3; i++)
         {
             var picture = art.Picture(i < 2 ? UiPicture.StarEarned : UiPicture.StarEmpty);
             Child(root, UiTemplates.Picture($"Star{i + 1}", picture, new Vector2(0.4f + 0.1f * i, 0.6f), Vector3.One, UiTemplates.ButtonOrder).SceneObject);
         }
-        Child(root, UiTemplates.Button("ButtonBack", art.Button(UiIcon.Back), new Vector2(0.5f, 0.36f), press: press).SceneObject);
+        Child(root, UiTemplates.Button("ButtonBack", art.Button(UiIcon.Back), new Vector2(0.5f, 0.39f), ButtonScale, press).SceneObject);
         return root;
     });
+
+    /// <summary>The window's panel widens with the screen, as its buttons sit at fractions of the width.</summary>
+    private static SceneObject Frame(Sprite picture)
+    {
+        var frame = UiTemplates.Picture("Frame", picture, new Vector2(0.5f, 0.5f), Vector3.One, UiTemplates.WindowOrder).SceneObject;
+        frame.AddComponent<WidthAuto>();
+        return frame;
+    }
 
     private static void Child(SceneObject parent, SceneObject child) => child.Transform.SetParent(parent.Transform, keepWorldPlacement: true);
 
@@ -100,13 +111,13 @@ public static class UiDemoScene
         Solid("Ground", builder.Build("Ground"));
         builder.Clear();
         builder.AddSphere(Vector3.Zero, 1.2f, Color.FromHex(0xff6f91));
-        Solid("Ball", builder.Build("Ball"), new Vector3(-5f, 1.2f, 6f)).AddComponent<Spin>();
+        Solid("Ball", builder.Build("Ball"), new Vector3(-9f, 1.2f, 4f)).AddComponent<Spin>();
         builder.Clear();
         builder.AddRoundedBox(Vector3.Zero, new Vector3(2f, 2f, 2f), 0.4f, Color.FromHex(0xffc93c));
-        Solid("Block", builder.Build("Block"), new Vector3(5f, 1f, 8f)).AddComponent<Spin>();
+        Solid("Block", builder.Build("Block"), new Vector3(9f, 1f, 6f)).AddComponent<Spin>();
         builder.Clear();
         builder.AddCone(Vector3.Zero, 1.2f, 3f, Color.FromHex(0x4fb3ff));
-        Solid("Cone", builder.Build("Cone"), new Vector3(0f, 1.5f, 14f));
+        Solid("Cone", builder.Build("Cone"), new Vector3(0f, 1.5f, 22f));
     }
 
     private static SceneObject Solid(string name, Mesh mesh, Vector3 position = default)

@@ -124,7 +124,8 @@ public static class UiTemplates
             float unitsPerSprite = sprite.Width / sprite.PixelsPerUnit;
             // Sized for 16:9 with a margin; WidthAuto widens the root for wider screens.
             picture.Transform.LocalScale = new Vector3(19f / unitsPerSprite, 11f / unitsPerSprite, 1f);
-            AddPicture(picture, sprite, ShadowOrder);
+            // Dim, not dark: the world behind stays readable.
+            AddPicture(picture, sprite, ShadowOrder).Color = new Color(1f, 1f, 1f, 0.6f);
             picture.Layer = Layers.UI;
             return root;
         })!;

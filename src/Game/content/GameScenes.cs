@@ -1,0 +1,20 @@
+using NimboRacer.Engine;
+using NimboRacer.Game.Content.UI;
+
+namespace NimboRacer.Game.Content;
+
+/// <summary>The scenes the program can open, and the one it opens unless told otherwise.</summary>
+public static class GameScenes
+{
+    /// <summary>The screen-UI showcase stands in for the garage until the garage exists.</summary>
+    public const string Default = UiDemoScene.Name;
+
+    public static readonly IReadOnlyList<string> Names = [UiDemoScene.Name, DemoScene.Name];
+
+    public static void RegisterAll(SceneRegistry scenes)
+    {
+        // Clips are looked up by the effects component's field names; a missing one is logged by the template.
+        UiDemoScene.Register(scenes, 0, static _ => null, null, null);
+        DemoScene.Register(scenes);
+    }
+}

@@ -1,0 +1,37 @@
+using NimboRacer.Game.Content.Art;
+
+namespace NimboRacer.Desktop.Tests;
+
+public sealed class UiDemoScreenshotTests
+{
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    public void Ui_demo_shows_its_buttons_at_the_same_screen_fractions_on_any_aspect(int width, int height)
+    {
+        using var temp = new TempDirectory();
+        string shot = temp.File("ui.png");
+        var run = DesktopProgram.Run(window: true, "--screenshot", shot, "--frames", "20",
+            "--width", $"{width}", "--height", $"{height}", "--data-dir", temp.File("data"), "--seed", "1");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+
+        // Just below the centre of each face (clear of the icon): play is green, replay yellow, next blue.
+        AssertHue(image, width, height, 0.37f, ButtonColor.Green);
+        AssertHue(image, width, height, 0.5f, ButtonColor.Yellow);
+        AssertHue(image, width, height, 0.63f, ButtonColor.Blue);
+    }
+
+    private static void AssertHue(PngImage image, int width, int height, float x, ButtonColor color)
+    {
+        const float y = 0.39f - 0.065f; // the lower part of the face, under the icon
+        var p = image.At((int)(x * width), (int)((1f - y) * height));
+        var (top, bottom) = ArtPalette.Face(color);
+        var expected = NimboRacer.Engine.Color.Lerp(top, bottom, 0.8f);
+        int distance = Math.Abs(p.R - Byte(expected.R)) + Math.Abs(p.G - Byte(expected.G)) + Math.Abs(p.B - Byte(expected.B));
+        Assert.True(distance < 90, $"{color} button at x={x}: saw {p}, expected about {expected}");
+    }
+
+    private static byte Byte(float channel) => NimboRacer.Engine.Color.ToByte(channel);
+}
