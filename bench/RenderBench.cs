@@ -21,7 +21,7 @@ internal sealed class RenderBench : IBenchCase
             return;
         }
         using var scene = new RenderBenchScene();
-        var engine = Measure.Loop(warmup: 60, iterations: Frames, _ => scene.EngineFrame());
+        var engine = Measure.Loop(warmup: 300, iterations: Frames, _ => scene.EngineFrame());
         var plain = Measure.Loop(warmup: 60, iterations: Frames, _ => scene.PlainFrame());
         double ms = engine.SecondsPerIteration * 1000.0;
         double plainMs = plain.SecondsPerIteration * 1000.0;
