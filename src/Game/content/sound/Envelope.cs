@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace NimboRacer.Game.Content.Sound;
 
 /// <summary>
@@ -29,6 +31,42 @@ internal readonly record struct Envelope(double Attack, double Decay, double Sus
         if (r >= 1) return 0f;
         var fall = 1 - r;
         return (float)(held * fall * fall);
+    }
+
+    /// <summary>
+    /// Writes <see cref="Level"/> for every sample of a note held <paramref name="gate"/> seconds; the same curve,
+    /// stepped with a running product in place of an exponential per sample.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Span<float> levels, double gate, int sampleRate)
+    {
+        var attack = Math.Max(Attack, MinEdge);
+        var release = Math.Max(Release, MinEdge);
+        var heldAtGate = Held(gate);
+        var decayStep = Decay > 0 ? Math.Exp(-DecayRate / (Decay * sampleRate)) : 0;
+        var decay = -1.0;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var t = (double)i / sampleRate;
+            double level;
+            if (t <= 0) level = 0;
+            else if (t < gate)
+            {
+                if (t < attack) level = t / attack;
+                else if (Decay <= 0) level = Sustain;
+                else
+                {
+                    decay = decay < 0 ? Math.Exp(-(t - attack) * DecayRate / Decay) : decay * decayStep;
+                    level = Sustain + (1 - Sustain) * decay;
+                }
+            }
+            else
+            {
+                var fall = 1 - (t - gate) / release;
+                level = fall <= 0 ? 0 : heldAtGate * fall * fall;
+            }
+            levels[i] = (float)level;
+        }
     }
 
     private double Held(double t)

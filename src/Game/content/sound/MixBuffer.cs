@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace NimboRacer.Game.Content.Sound;
 
 /// <summary>
@@ -46,6 +48,24 @@ internal sealed class MixBuffer
             if (index < 0) index += length;
         }
         samples[index] += value;
+    }
+
+    /// <summary>Adds <paramref name="source"/> × <paramref name="gain"/> from <paramref name="start"/> on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Mix(int start, ReadOnlySpan<float> source, float gain)
+    {
+        Reserve(start + source.Length);
+        var done = 0;
+        while (done < source.Length)
+        {
+            // A loop takes the note in pieces: up to its end, then on from its start.
+            var at = IsLoop ? (int)(((long)start + done) % length) : start + done;
+            var piece = Math.Min(source.Length - done, length - at);
+            var into = samples.AsSpan(at, piece);
+            var from = source.Slice(done, piece);
+            for (var i = 0; i < piece; i++) into[i] += from[i] * gain;
+            done += piece;
+        }
     }
 
     /// <summary>
