@@ -12,14 +12,17 @@ namespace NimboRacer.Game.Content.Sound;
 /// <param name="Release">Seconds from the end of the note down to 0.</param>
 internal readonly record struct Envelope(double Attack, double Decay, double Sustain, double Release)
 {
-    // Shortest attack and release: anything quicker clicks.
+    // Shortest attack: anything quicker clicks.
     private const double MinEdge = 0.002;
+
+    // The release falls as a square, twice as steeply at its start as a straight line, so its floor is twice as long.
+    private const double MinRelease = 2 * MinEdge;
 
     // The decay is exponential; after Decay seconds it is within 1% of the sustain level.
     private const double DecayRate = 4.6;
 
     /// <summary>Seconds a note held for <paramref name="gate"/> seconds keeps sounding.</summary>
-    public double Length(double gate) => gate + Math.Max(Release, MinEdge);
+    public double Length(double gate) => gate + Math.Max(Release, MinRelease);
 
     /// <summary>The level <paramref name="t"/> seconds after the note starts, for a note held <paramref name="gate"/> seconds.</summary>
     public float Level(double t, double gate)
@@ -27,7 +30,7 @@ internal readonly record struct Envelope(double Attack, double Decay, double Sus
         if (t <= 0) return 0f;
         var held = Held(Math.Min(t, gate));
         if (t < gate) return (float)held;
-        var r = (t - gate) / Math.Max(Release, MinEdge);
+        var r = (t - gate) / Math.Max(Release, MinRelease);
         if (r >= 1) return 0f;
         var fall = 1 - r;
         return (float)(held * fall * fall);
@@ -41,7 +44,7 @@ internal readonly record struct Envelope(double Attack, double Decay, double Sus
     public void Fill(Span<float> levels, double gate, int sampleRate)
     {
         var attack = Math.Max(Attack, MinEdge);
-        var release = Math.Max(Release, MinEdge);
+        var release = Math.Max(Release, MinRelease);
         var heldAtGate = Held(gate);
         var decayStep = Decay > 0 ? Math.Exp(-DecayRate / (Decay * sampleRate)) : 0;
         var decay = -1.0;

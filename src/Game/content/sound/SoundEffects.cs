@@ -13,7 +13,7 @@ internal static class SoundEffects
     public const double WorkHz = 136;
 
     // Quieter than the rest: they sound all through a race.
-    private const double HumPeakDb = -9;
+    private const double HumPeakDb = -12;
     private const double EffectPeakDb = -1.5;
 
     private static readonly Instrument Whoosh = Instruments.Swish with { Envelope = new Envelope(0.05, 0.1, 0.5, 0.14) };
@@ -44,7 +44,7 @@ internal static class SoundEffects
     });
 
     /// <summary>The start light's bulbs: <paramref name="bulb"/> 1 and 2 beep, 3 beeps higher and longer, ready to go.</summary>
-    public static AudioClip TrafficLight(string name, int rate, int bulb) => OneShot(name, rate, EffectPeakDb, mix =>
+    public static AudioClip TrafficLight(string name, int rate, int bulb) => OneShot(name, rate, -3, mix =>
     {
         var note = bulb switch { 1 => "C5", 2 => "E5", _ => "G5" };
         var gate = bulb == 3 ? 0.4 : 0.2;
@@ -57,7 +57,7 @@ internal static class SoundEffects
     public static AudioClip PlayerWork(string name, int rate) => Hum(name, rate, WorkHz);
 
     /// <summary>A rev from the idle pitch up to the working pitch, which takes over when this ends.</summary>
-    public static AudioClip PlayerSpeedUp(string name, int rate) => OneShot(name, rate, -6, mix =>
+    public static AudioClip PlayerSpeedUp(string name, int rate) => OneShot(name, rate, -8, mix =>
     {
         EngineHum.Play(mix, 1.1, new PitchSlide(IdleHz, WorkHz * 1.08, 0.9), 0.12);
         Voice.Play(mix, Instruments.Swish, 0, 0.6, new PitchSlide(250, 900, 0.8), 0.25f);
@@ -104,7 +104,7 @@ internal static class SoundEffects
         song.Melody(Instruments.Pluck, 0, "C4/.75 B3/.75 A3/2", 0.5f);
         foreach (var note in (ReadOnlySpan<string>)["C4", "E4", "G4"])
             song.Note(Instruments.Pad, 1.5, 1.5, Pitch.Midi(note), 1.5f);
-        return song.ToClip(name, -3);
+        return song.ToClip(name, -4);
     }
 
     /// <summary>A sparkle: a quick run of high chimes.</summary>
