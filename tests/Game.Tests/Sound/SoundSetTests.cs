@@ -1,0 +1,112 @@
+using NimboRacer.Engine;
+using NimboRacer.Game.Content.Sound;
+
+namespace NimboRacer.Game.Tests.Sound;
+
+public sealed class SoundSetTests
+{
+    private static readonly SoundSet Sounds = SoundSet.Shared;
+
+    // -1 dBFS, with room for the rounding of 16-bit export.
+    private static readonly float MaxPeak = (float)Math.Pow(10, -1 / 20.0) - 1f / 32768;
+
+    private static readonly string[] Names =
+        [.. SoundNames.Effects, SoundNames.ButtonClick, SoundNames.MenuTrack, SoundNames.GameTrack];
+
+    public static TheoryData<string> AllNames() => new(Names);
+
+    public static TheoryData<string> OneShotNames() => new(Names.Where(n => !SoundNames.Loops.Contains(n)));
+
+    public static TheoryData<string> LoopNames() => new(SoundNames.Loops);
+
+    [Fact]
+    public void Set_holds_every_named_clip_once_and_nothing_else()
+    {
+        Assert.Equal(Names, Sounds.All.Select(c => c.Name));
+        Assert.Equal(21, SoundNames.Effects.Count);
+        Assert.Same(Sounds.All[^1], Sounds.GameTrack);
+        Assert.False(Sounds.TryGet("nope", out _));
+        Assert.Throws<KeyNotFoundException>(() => Sounds["nope"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void Clip_is_mono_44100_has_sound_and_peaks_at_or_below_minus_1_dBFS(string name)
+    {
+        var clip = Sounds[name];
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.InRange(clip.Length, 0.05f, 60f);
+
+        var peak = clip.Samples.Max(MathF.Abs);
+        Assert.True(peak <= MaxPeak, $"{name} peaks at {20 * Math.Log10(peak):F2} dBFS");
+        // Not silent: within 12 dB of the ceiling, since every clip is normalised.
+        Assert.True(peak > 0.2f, $"{name} is almost silent ({peak})");
+        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+    }
+
+    [Theory]
+    [MemberData(nameof(OneShotNames))]
+    public void One_shot_starts_and_ends_at_silence(string name)
+    {
+        var samples = Sounds[name].Samples;
+        Assert.True(Math.Abs(samples[0]) < 1e-4f, $"{name} starts at {samples[0]}");
+        Assert.True(Math.Abs(samples[^1]) < 1e-4f, $"{name} ends at {samples[^1]}");
+        Assert.InRange(Sounds[name].Length, 0.05f, 4f);
+    }
+
+    [Theory]
+    [MemberData(nameof(LoopNames))]
+    public void Loop_joins_its_start_without_a_click(string name)
+    {
+        var s = Sounds[name].Samples;
+        var n = s.Length;
+        // A click is a sudden bend: the second difference across the join must look like the ones inside the clip.
+        var bends = new float[n - 2];
+        var steepest = 0f;
+        for (var i = 1; i < n - 1; i++)
+        {
+            bends[i - 1] = Math.Abs(s[i + 1] - 2 * s[i] + s[i - 1]);
+            steepest = Math.Max(steepest, Math.Abs(s[i] - s[i - 1]));
+        }
+        Array.Sort(bends);
+        var typicalBend = bends[(int)(bends.Length * 0.99)];
+        var seamBend = Math.Max(Math.Abs(s[0] - 2 * s[n - 1] + s[n - 2]), Math.Abs(s[1] - 2 * s[0] + s[n - 1]));
+        var seamStep = Math.Abs(s[0] - s[n - 1]);
+        Assert.True(seamStep <= steepest, $"{name}: step {seamStep} across the join, steepest inside {steepest}");
+        Assert.True(seamBend <= typicalBend, $"{name}: bend {seamBend} across the join, 99th percentile inside {typicalBend}");
+    }
+
+    [Theory]
+    [InlineData(SoundNames.MenuTrack)]
+    [InlineData(SoundNames.GameTrack)]
+    public void Music_track_is_at_least_30_seconds(string name) => Assert.True(Sounds[name].Length >= 30f);
+
+    [Fact]
+    public void Start_light_beeps_rise_in_pitch()
+    {
+        var pitches = new[] { SoundNames.TrafficLightClip1, SoundNames.TrafficLightClip2, SoundNames.TrafficLightClip3 }
+            .Select(n => ZeroCrossingsPerSecond(Sounds[n], 0.02f, 0.12f)).ToArray();
+        Assert.True(pitches[0] < pitches[1] && pitches[1] < pitches[2], string.Join(", ", pitches));
+    }
+
+    [Fact]
+    public void Building_again_gives_the_same_samples()
+    {
+        var again = SoundSet.Build();
+        for (var i = 0; i < Sounds.All.Count; i++) Assert.Equal(Sounds.All[i].Samples, again.All[i].Samples);
+    }
+
+    private static double ZeroCrossingsPerSecond(AudioClip clip, float from, float to)
+    {
+        var start = (int)(from * clip.SampleRate);
+        var end = (int)(to * clip.SampleRate);
+        var crossings = 0;
+        for (var i = start + 1; i < end; i++)
+        {
+            if ((clip.Samples[i - 1] < 0) != (clip.Samples[i] < 0)) crossings++;
+        }
+        return crossings / (2.0 * (to - from));
+    }
+}
