@@ -48,6 +48,7 @@ internal static class DesktopCommandLine
         };
         var frames = IntOption("--frames", $"Frames to run at a fixed 1/60 s before exiting; {DesktopOptions.DefaultScreenshotFrames} with --screenshot unless given", 1, 100_000);
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (for tests and benchmarks)." };
+        var exportSounds = DirectoryOption("--export-sounds", "Write every sound clip as a WAV file into this directory (created if missing) and exit.");
         var scene = new Option<string?>("--scene")
         {
             Description = $"Scene to open first (default {GameScenes.Default}).",
@@ -57,7 +58,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
-            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene,
+            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds,
         };
         root.Validators.Add(command =>
         {
@@ -80,6 +81,7 @@ internal static class DesktopCommandLine
                 Frames = parse.GetValue(frames) ?? (shot is null ? null : DesktopOptions.DefaultScreenshotFrames),
                 Headless = parse.GetValue(headless),
                 Scene = parse.GetValue(scene) ?? GameScenes.Default,
+                ExportSoundsDirectory = parse.GetValue(exportSounds),
             });
         });
         return root;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content;
+using NimboRacer.Game.Content.Sound;
 
 namespace NimboRacer.Desktop;
 
@@ -25,6 +26,7 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        if (options.ExportSoundsDirectory is { } soundsDirectory) return ExportSounds(soundsDirectory);
         var engine = new EngineContext(options.Seed ?? Random.Shared.Next());
         engine.Log.AddSink(new StandardErrorLogSink(options.LogLevel));
         string? dataDirectory = OpenDataDirectory(engine.Log);
@@ -43,6 +45,21 @@ internal sealed class DesktopHost
         finally
         {
             engine.ReleaseCurrent();
+        }
+    }
+
+    private static int ExportSounds(string directory)
+    {
+        try
+        {
+            var files = SoundExport.ExportAll(directory);
+            Console.WriteLine($"Wrote {files.Count} sound clips to '{directory}'.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the sounds to '{directory}': {e.Message}");
+            return 1;
         }
     }
 

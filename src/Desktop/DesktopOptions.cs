@@ -38,6 +38,9 @@ internal sealed record DesktopOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Directory to write every sound clip to as WAV, instead of running the game; null runs the game.</summary>
+    public string? ExportSoundsDirectory { get; init; }
+
     /// <summary>The scene to open first.</summary>
     public string Scene { get; init; } = Game.Content.GameScenes.Default;
 }

@@ -52,6 +52,19 @@ public sealed class SmokeTests
     }
 
     [Fact]
+    public void Export_sounds_writes_every_clip_as_a_wav_file_and_exits()
+    {
+        using var temp = new TempDirectory();
+        string dir = temp.File("sounds");
+        var run = DesktopProgram.Run(window: false, "--export-sounds", dir);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var files = Directory.GetFiles(dir, "*.wav").Select(Path.GetFileName).ToHashSet();
+        Assert.Contains("menuTrack.wav", files);
+        Assert.Contains("trafficLightClip1.wav", files);
+        Assert.Equal(NimboRacer.Game.Content.Sound.SoundSet.Shared.All.Count, files.Count);
+    }
+
+    [Fact]
     public void Without_a_display_the_window_refuses_cleanly()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -1,4 +1,5 @@
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Sound;
 using NimboRacer.Game.Content.UI;
 
 namespace NimboRacer.Game.Content;
@@ -13,8 +14,9 @@ public static class GameScenes
 
     public static void RegisterAll(SceneRegistry scenes)
     {
-        // Clips are looked up by the effects component's field names; a missing one is logged by the template.
-        UiDemoScene.Register(scenes, 0, static _ => null, null, null);
+        // The sounds are made once per run; effect clips are looked up by the effects component's field names.
+        var sounds = SoundSet.Shared;
+        UiDemoScene.Register(scenes, 0, name => sounds.TryGet(name, out var clip) ? clip : null, sounds.MenuTrack, sounds.GameTrack);
         DemoScene.Register(scenes);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.Art;
 using NimboRacer.Game.Content.Audio;
+using NimboRacer.Game.Content.Sound;
 using NimboRacer.Game.UI;
 using NimboWorks;
 
@@ -23,12 +24,13 @@ public static class UiDemoScene
     {
         var music = AudioTemplates.Music(menuTrack, gameTrack);
         var effects = AudioTemplates.Effects(clips);
-        var mainWindow = MainWindow(clips("startGame"));
-        var starWindow = StarWindow(clips("startGame"));
-        scenes.Register(Name, buildIndex, () => Build(music, effects, mainWindow, starWindow));
+        var click = clips(SoundNames.ButtonClick);
+        var mainWindow = MainWindow(click);
+        var starWindow = StarWindow(click);
+        scenes.Register(Name, buildIndex, () => Build(music, effects, mainWindow, starWindow, click));
     }
 
-    private static void Build(Template music, Template effects, Template mainWindow, Template starWindow)
+    private static void Build(Template music, Template effects, Template mainWindow, Template starWindow, AudioClip? click)
     {
         var art = UiAssets.Art;
         Backdrop();
@@ -40,7 +42,7 @@ public static class UiDemoScene
         UiTemplates.Shadow();
 
         var sound = UiTemplates.Toggle("ButtonSound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
-            new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, scale: 0.8f);
+            new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, scale: 0.8f, press: click);
         sound.action = () => AudioListener.Volume = sound.isOn ? 1f : 0f;
 
         var car = UiTemplates.Picture("SwipeCar", art.Picture(UiPicture.MeterCar), new Vector2(0.5f, 0.1f), new Vector3(1.4f, 1.4f, 1f), UiTemplates.ButtonOrder);
