@@ -60,6 +60,12 @@ public static class NimboInput
         for (int i = 0; i < real.Length; i++) touches.Add(real[i]);
         if (Input.Device != DeviceKind.Desktop) return touches;
 
+        if (!Input.ButtonHeld(MouseButton.Left) && !Input.ButtonReleased(MouseButton.Left))
+        {
+            // Button not down: no fake touch. Making one only to drop it would allocate every frame.
+            lastFakeTouch = null;
+            return touches;
+        }
         lastFakeTouch ??= new NimboTouchCreator();
         var fake = lastFakeTouch;
         var mouse = Input.PointerPosition;
@@ -75,16 +81,12 @@ public static class NimboInput
             fake.deltaPosition = mouse - fake.position;
             fake.position = mouse;
         }
-        else if (Input.ButtonHeld(MouseButton.Left))
+        else
         {
+            // Held, moved or not.
             fake.phase = TouchPhase.Moved;
             fake.deltaPosition = mouse - fake.position;
             fake.position = mouse;
-        }
-        else
-        {
-            lastFakeTouch = null;
-            return touches;
         }
         fake.fingerId = 0;
         touches.Add(fake.Create());
