@@ -38,7 +38,7 @@ public sealed class Animator : Component, IAnimationPlayer
             return;
         }
         if (playback.Playing) playback.RestoreRest();
-        playback.Start(clip, SceneObject);
+        playback.Start(clip, SceneObject, onePass: true);
         playback.CaptureRest();
         PlayingTrigger = trigger;
         Context.RegisterAnimation(this);

@@ -25,14 +25,19 @@ internal sealed class ClipPlayback
     private Vector3[] restVectors = [];
     private Quaternion[] restRotations = [];
     private int startFrame;
+    private bool onePass;
 
     public AnimationClip? Clip { get; private set; }
     public float Time { get; private set; }
     public bool Playing { get; private set; }
 
-    public void Start(AnimationClip clip, SceneObject owner)
+    /// <param name="clip">The clip to play from its start.</param>
+    /// <param name="owner">The animated object; the clip's paths start here.</param>
+    /// <param name="onePass">Plays a looping clip once through, as a trigger does.</param>
+    public void Start(AnimationClip clip, SceneObject owner, bool onePass = false)
     {
         Clip = clip;
+        this.onePass = onePass;
         Time = 0f;
         Playing = true;
         // The frame now running (or about to end) does not advance a clip started in it.
@@ -64,7 +69,7 @@ internal sealed class ClipPlayback
         bool ended = false;
         if (Time >= clip.Length)
         {
-            if (clip.Loop && clip.Length > 0f)
+            if (clip.Loop && !onePass && clip.Length > 0f)
             {
                 Time %= clip.Length;
             }

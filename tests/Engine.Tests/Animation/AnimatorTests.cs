@@ -66,4 +66,21 @@ public sealed class AnimatorTests : ExactClockTest
         Assert.False(animator.IsPlaying);
         Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"AccidentHit_2\""));
     }
+
+    [Fact]
+    public void A_looping_clip_on_a_trigger_plays_one_pass_and_returns_to_rest()
+    {
+        animator.AddTrigger("Wobble", AnimationClip.Define("Wobble")
+            .Position(0f, 5, 0, 1).Position(0.5f, 5, 3, 1).Position(1f, 5, 0, 1)
+            .Looping().Build());
+        car.Transform.LocalPosition = new Vector3(1f, 1f, 1f);
+        animator.SetTrigger("Wobble");
+        Host.Step(4);
+        AnimationTests.AssertNear(new Vector3(5f, 3f, 1f), car.Transform.LocalPosition);
+
+        Host.Step(8);
+        Assert.False(animator.IsPlaying);
+        Assert.Null(animator.PlayingTrigger);
+        AnimationTests.AssertNear(new Vector3(1f, 1f, 1f), car.Transform.LocalPosition);
+    }
 }
