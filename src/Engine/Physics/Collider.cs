@@ -34,6 +34,24 @@ public abstract class Collider : Component
 
     internal int PhysicsId { get; set; }
 
+    /// <summary>
+    /// Whether the collider takes part in contacts now: enabled on an active object and not destroyed. A
+    /// destroy only takes effect at the end of the frame, but the game is done with the collider at once,
+    /// so the later physics steps of that frame pass it over too.
+    /// </summary>
+    internal bool InContacts
+    {
+        get
+        {
+            if (!IsActiveAndEnabled || DestroyQueued) return false;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.DestroyQueued) return false;
+            }
+            return true;
+        }
+    }
+
     internal bool InSweep { get; set; }
 
     /// <summary>The shape as computed at the start of the current physics step.</summary>

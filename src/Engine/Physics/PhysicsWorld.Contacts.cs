@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.InContacts) continue;
             c.Shape = c.ComputeShape();
             c.StepBody = c.SceneObject.GetComponentInParent<Rigidbody>();
             if (!c.InSweep)
@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < sweep.Count; i++)
         {
             var c = sweep[i];
-            if (c.IsActiveAndEnabled) sweep[kept++] = c;
+            if (c.InContacts) sweep[kept++] = c;
             else c.InSweep = false;
         }
         if (kept < sweep.Count) sweep.RemoveRange(kept, sweep.Count - kept);
@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < endedKeys.Count; i++)
         {
             contacts.Remove(endedKeys[i], out var contact);
-            if (contact.A.IsActiveAndEnabled && contact.B.IsActiveAndEnabled) exited.Add(contact);
+            if (contact.A.InContacts && contact.B.InContacts) exited.Add(contact);
         }
     }
 

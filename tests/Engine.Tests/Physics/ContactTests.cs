@@ -133,6 +133,29 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(new[] { "trigger+ Fruit", "trigger+ Fruit" }, Events(car));
     }
 
+    [Theory]
+    [InlineData("object")]
+    [InlineData("collider")]
+    public void A_collider_destroyed_in_a_hook_hears_and_makes_nothing_in_the_later_steps_of_that_frame(string what)
+    {
+        // Four fixed steps in one frame; the fruit is gone for the game once it is destroyed, even before the frame ends.
+        host.Engine.Time.FixedDeltaTime = 1f / 64f;
+        host.FrameTime = 4f / 64f;
+        var car = Add<BoxCollider>("Car", Vector3.Zero, body: true);
+        var fruit = Add<BoxCollider>("Fruit", new Vector3(0.5f, 0, 0), trigger: true);
+        fruit.SceneObject.AddComponent<DestroyOnTrigger>().What = what;
+        var fruitHeard = Events(fruit);
+        var truck = Add<BoxCollider>("Truck", new Vector3(5, 0, 0), body: true);
+        truck.SceneObject.AddComponent<MoveOnStep>().To = new Vector3(0.5f, 0, 0);
+        car.SceneObject.AddComponent<MoveOnStep>().To = new Vector3(-5, 0, 0);
+
+        host.Step();
+
+        Assert.Equal(new[] { "trigger+ Fruit" }, Events(car));
+        Assert.Empty(Events(truck));
+        Assert.Equal(new[] { "trigger+ Car" }, fruitHeard);
+    }
+
     [Fact]
     public void A_hook_that_disables_its_own_collider_still_lets_the_other_side_hear_the_contact()
     {
@@ -218,6 +241,29 @@ public sealed class ContactTests : IDisposable
 
     private static Collider AddShape(string shape, string name, Vector3 position, bool body = false) =>
         shape == "box" ? Add<BoxCollider>(name, position, body) : Add<SphereCollider>(name, position, body);
+
+    private sealed class DestroyOnTrigger : Component
+    {
+        public string What = "object";
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            if (What == "object") SceneObject.Destroy(SceneObject);
+            else SceneObject.Destroy(GetComponent<Collider>());
+        }
+    }
+
+    /// <summary>Jumps to <see cref="To"/> in the second fixed step of its life.</summary>
+    private sealed class MoveOnStep : Component
+    {
+        public Vector3 To;
+        private int steps;
+
+        protected internal override void OnPhysicsStep()
+        {
+            if (++steps == 2) Transform.Position = To;
+        }
+    }
 
     private sealed class DisableOwnColliderOnContact : Component
     {
