@@ -34,6 +34,9 @@ public abstract class Collider : Component
 
     internal int PhysicsId { get; set; }
 
+    /// <summary>Moves each time the collider leaves (disabled, deactivated, destroyed), so a contact from before is not carried on.</summary>
+    internal int Leaves { get; private set; }
+
     /// <summary>
     /// Whether the collider takes part in contacts now: enabled on an active object and not destroyed. A
     /// destroy only takes effect at the end of the frame, but the game is done with the collider at once,
@@ -63,4 +66,7 @@ public abstract class Collider : Component
 
     /// <summary>Joins the physics world once, when the component comes to life.</summary>
     protected internal sealed override void OnCreated() => Context.PhysicsWorld.Add(this);
+
+    /// <summary>Its contacts end here, even if it is back before the next physics step.</summary>
+    protected internal sealed override void OnDisabled() => Leaves++;
 }

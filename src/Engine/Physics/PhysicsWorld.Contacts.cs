@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         public Rigidbody? BodyA, BodyB;
         public bool IsTrigger;
         public int Stamp;
+        public int LeavesA, LeavesB;
     }
 
     /// <summary>
@@ -113,12 +114,15 @@ public sealed partial class PhysicsWorld
         long key = ((long)a.PhysicsId << 32) | (uint)b.PhysicsId;
         ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, key, out bool open);
         contact.Stamp = stepStamp;
-        if (open) return;
+        // A side that left and came back between two steps ended the old contact silently: this is a new one.
+        if (open && contact.LeavesA == a.Leaves && contact.LeavesB == b.Leaves) return;
         contact.A = a;
         contact.B = b;
         contact.BodyA = a.StepBody;
         contact.BodyB = b.StepBody;
         contact.IsTrigger = a.IsTrigger || b.IsTrigger;
+        contact.LeavesA = a.Leaves;
+        contact.LeavesB = b.Leaves;
         entered.Add(contact);
     }
 

@@ -105,10 +105,12 @@ public sealed class ContactTests : IDisposable
     }
 
     [Theory]
-    [InlineData("disable")]
-    [InlineData("deactivate")]
-    [InlineData("destroy")]
-    public void A_collider_that_leaves_ends_its_contacts_without_hooks(string how)
+    [InlineData("disable", 3)]
+    [InlineData("deactivate", 3)]
+    [InlineData("destroy", 3)]
+    [InlineData("disable", 0)]
+    [InlineData("deactivate", 0)]
+    public void A_collider_that_leaves_ends_its_contacts_without_hooks(string how, int stepsAway)
     {
         var car = Add<BoxCollider>("Car", Vector3.Zero, body: true);
         var fruit = Add<BoxCollider>("Fruit", new Vector3(0.5f, 0, 0), trigger: true);
@@ -121,16 +123,17 @@ public sealed class ContactTests : IDisposable
             case "deactivate": fruit.SceneObject.SetActive(false); break;
             case "destroy": SceneObject.Destroy(fruit.SceneObject); break;
         }
-        host.Step(3);
+        host.Step(stepsAway);
         Assert.Equal(new[] { "trigger+ Fruit" }, Events(car));
-        Assert.Equal(0, host.Engine.PhysicsWorld.ContactCount);
+        if (stepsAway > 0) Assert.Equal(0, host.Engine.PhysicsWorld.ContactCount);
 
         if (how == "destroy") return;
-        // Back while still overlapping: a new contact begins.
+        // Back while still overlapping, even before a step saw it gone (a pooled fruit put back at once): a new contact begins.
         if (how == "disable") fruit.Enabled = true;
         else fruit.SceneObject.SetActive(true);
         host.Step();
         Assert.Equal(new[] { "trigger+ Fruit", "trigger+ Fruit" }, Events(car));
+        Assert.Equal(1, host.Engine.PhysicsWorld.ContactCount);
     }
 
     [Theory]
