@@ -144,10 +144,13 @@ public sealed partial class PhysicsWorld
 
     private void Deliver(List<Contact> list, bool enter)
     {
-        // Hooks may change colliders or open new ones; they only ever see this step's snapshot.
+        // Hooks may change colliders or open new ones; they only ever see this step's snapshot. Both sides of
+        // a contact hear it, but a collider that an earlier contact's hook destroyed or switched off is done
+        // with: its remaining contacts of this step are not reported (they end silently at the next step).
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
+            if (!c.A.InContacts || !c.B.InContacts) continue;
             var hook = c.IsTrigger
                 ? (enter ? ContactHook.TriggerEnter : ContactHook.TriggerExit)
                 : (enter ? ContactHook.ContactEnter : ContactHook.ContactExit);

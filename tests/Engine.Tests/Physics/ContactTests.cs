@@ -160,6 +160,21 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_fruit_reached_by_two_cars_in_one_step_is_collected_once()
+    {
+        var car = Add<BoxCollider>("Car", new Vector3(-0.6f, 0, 0), body: true);
+        var truck = Add<BoxCollider>("Truck", new Vector3(0.6f, 0, 0), body: true);
+        var fruit = Add<BoxCollider>("Fruit", Vector3.Zero, trigger: true);
+        fruit.SceneObject.AddComponent<DestroyOnTrigger>();
+        var fruitHeard = Events(fruit);
+        host.Step(3);
+
+        // The fruit's first hook destroys it: the other car's contact with it is never reported.
+        Assert.Single(fruitHeard);
+        Assert.Equal(1, Events(car).Count + Events(truck).Count);
+    }
+
+    [Fact]
     public void A_hook_that_disables_its_own_collider_still_lets_the_other_side_hear_the_contact()
     {
         var car = Add<BoxCollider>("Car", Vector3.Zero, body: true);
