@@ -53,6 +53,9 @@ public sealed class SceneObject : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Set while the object's disabled and destroyed hooks run, before it is marked dead.</summary>
+    internal bool Dying { get; set; }
+
     /// <summary>Components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
