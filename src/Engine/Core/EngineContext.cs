@@ -208,27 +208,43 @@ public sealed partial class EngineContext
 
     internal void OnActiveChanged(SceneObject so, bool active)
     {
+        // A snapshot: a component that a hook adds here is created (and enabled) by AddComponent itself,
+        // and must not be enabled a second time by this loop.
         var list = so.Components;
-        for (int i = 0; i < list.Count; i++)
+        int count = list.Count;
+        if (count == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) snapshot[i] = list[i];
+        try
         {
-            var c = list[i];
-            if (!c.IsAlive) continue;
-            if (active)
+            for (int i = 0; i < count; i++) ApplyActiveChange(snapshot[i], active);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
+        }
+    }
+
+    private void ApplyActiveChange(Component c, bool active)
+    {
+        // A hook earlier in the loop may have destroyed this one or flipped the object back.
+        if (!c.IsAlive || c.SceneObject.ActiveInHierarchy != active) return;
+        if (active)
+        {
+            if (!c.Created)
             {
-                if (!c.Created)
-                {
-                    if (deferDepth == 0) Create(c);
-                }
-                else if (c.Enabled)
-                {
-                    CallHook(c, Hook.Enabled);
-                    QueueFirstFrame(c);
-                }
+                if (deferDepth == 0) Create(c);
             }
-            else if (c.Created && c.Enabled)
+            else if (c.Enabled)
             {
-                CallHook(c, Hook.Disabled);
+                CallHook(c, Hook.Enabled);
+                QueueFirstFrame(c);
             }
+        }
+        else if (c.Created && c.Enabled)
+        {
+            CallHook(c, Hook.Disabled);
         }
     }
 
