@@ -170,9 +170,13 @@ public sealed class Transform
     /// Moves this transform under <paramref name="parent"/> (or to the top when null), at the end of its children.
     /// With <paramref name="keepWorldPlacement"/> the world position, rotation and scale stay as they were.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The parent is this transform's own descendant or has been destroyed.</exception>
     public void SetParent(Transform? parent, bool keepWorldPlacement = true)
     {
         if (ReferenceEquals(parent, Parent)) return;
+        // Under a destroyed object the child would be skipped by every later destroy and scene load, yet run on.
+        if (parent is not null && !parent.SceneObject.IsAlive)
+            throw new InvalidOperationException($"Cannot parent '{Name}' under '{parent.Name}': that object has been destroyed.");
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
 
