@@ -34,6 +34,7 @@ public sealed partial class EngineContext
         return true;
     }
 
+    /// <summary>True between a load request and the start of the next frame, which applies it.</summary>
     public bool IsSceneLoadPending => pendingLoad is not null;
 
     private void ApplyPendingSceneLoad()

@@ -21,6 +21,7 @@ public sealed partial class EngineContext
     private bool objectsDirty;
     private bool componentsDirty;
 
+    /// <summary>Creates an instance, makes it current on this thread and runs the registered static resets.</summary>
     public EngineContext(int seed = 0)
     {
         Random = new RandomGenerator(seed);
@@ -34,8 +35,10 @@ public sealed partial class EngineContext
     public static EngineContext Current =>
         current ?? throw new InvalidOperationException("No engine instance is running on this thread: create a host first.");
 
+    /// <summary>The engine instance running on this thread, or null when there is none.</summary>
     public static EngineContext? CurrentOrNull => current;
 
+    /// <summary>Makes this instance the one the static accessors read on this thread (each frame does this itself).</summary>
     public void MakeCurrent() => current = this;
 
     /// <summary>Detaches this instance from the thread if it is the current one.</summary>
@@ -251,6 +254,7 @@ public sealed partial class EngineContext
     /// <summary>Holds back created and enabled hooks until the matching <see cref="EndDeferredHooks"/>, so a recipe can finish its tree first.</summary>
     public void BeginDeferredHooks() => deferDepth++;
 
+    /// <summary>Ends a <see cref="BeginDeferredHooks"/> section; the outermost end runs the held-back created and enabled hooks in the order the components were added.</summary>
     public void EndDeferredHooks()
     {
         if (deferDepth == 0) throw new InvalidOperationException("EndDeferredHooks without BeginDeferredHooks.");

@@ -23,6 +23,7 @@ public sealed class Transform
 
     public string Name => SceneObject.Name;
 
+    /// <summary>The parent, or null at the top of the hierarchy; change it with <see cref="SetParent"/>.</summary>
     public Transform? Parent { get; private set; }
 
     /// <summary>The topmost ancestor, or this transform when it has no parent.</summary>
@@ -43,18 +44,21 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Position relative to the parent (the world position at the top).</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -94,6 +98,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World position.</summary>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
@@ -111,6 +116,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get

@@ -49,11 +49,13 @@ public sealed class RoutineScheduler
         return handle;
     }
 
+    /// <summary>Stops a running routine, disposing its iterator so its finally blocks run; a stale or finished handle does nothing.</summary>
     public void Stop(RoutineHandle handle)
     {
         if (handle.IsRunning) End(handle.Slot!);
     }
 
+    /// <summary>Stops every routine hosted on <paramref name="host"/>.</summary>
     public void StopAll(Component host)
     {
         for (int i = 0; i < running.Count; i++)
