@@ -52,8 +52,10 @@ public abstract class Component : EngineObject
     /// <summary>Called once when the component comes to life (at once, or when its object is first activated).</summary>
     protected internal virtual void OnCreated() { }
 
+    /// <summary>Called when the component becomes enabled on an active object (first right after <see cref="OnCreated"/>).</summary>
     protected internal virtual void OnEnabled() { }
 
+    /// <summary>Called when the component stops being enabled on an active object, and before <see cref="OnDestroyed"/>.</summary>
     protected internal virtual void OnDisabled() { }
 
     /// <summary>Called once, before the first <see cref="OnFrame"/>.</summary>

@@ -45,12 +45,14 @@ public sealed partial class EngineContext
     /// <summary>Destroys an object and its subtree at once (scene loads, end of frame).</summary>
     internal void DestroyNow(SceneObject root)
     {
-        if (!root.IsAlive) return;
+        if (!root.IsAlive || root.Dying) return;
         scratchObjects.Clear();
         CollectSubtree(root.Transform, scratchObjects);
         // Copy: destroyed hooks may destroy further objects, which reuses the scratch list.
         var doomed = scratchObjects.ToArray();
         scratchObjects.Clear();
+        // A hook that destroys its own object, or a sibling, at once must not start this over.
+        foreach (var so in doomed) so.Dying = true;
         foreach (var so in doomed)
         {
             var list = so.Components;
@@ -81,6 +83,7 @@ public sealed partial class EngineContext
     {
         if (!c.IsAlive) return;
         var so = c.SceneObject;
+        if (so.Dying) return; // its object's destroy is under way and takes it along
         if (c.Created && c.Enabled && so.ActiveInHierarchy) CallHook(c, Hook.Disabled);
         if (c.Created) CallHook(c, Hook.Destroyed);
         c.MarkDead();

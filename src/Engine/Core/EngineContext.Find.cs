@@ -2,6 +2,7 @@ namespace NimboRacer.Engine;
 
 public sealed partial class EngineContext
 {
+    /// <summary>The first active object with this exact name, in creation order, or null.</summary>
     public SceneObject? FindByName(string name)
     {
         foreach (var o in objects)
@@ -11,6 +12,7 @@ public sealed partial class EngineContext
         return null;
     }
 
+    /// <summary>The first active object with this tag, in creation order, or null.</summary>
     public SceneObject? FindByTag(string tag)
     {
         foreach (var o in objects)
@@ -20,6 +22,7 @@ public sealed partial class EngineContext
         return null;
     }
 
+    /// <summary>Every active object with this tag, in creation order.</summary>
     public SceneObject[] FindAllByTag(string tag)
     {
         var list = new List<SceneObject>();
@@ -46,6 +49,7 @@ public sealed partial class EngineContext
         return null;
     }
 
+    /// <summary>Appends every component of type T in creation order; inactive objects and disabled components only when asked.</summary>
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
         foreach (var o in objects)

@@ -34,6 +34,7 @@ public sealed partial class EngineContext
         return true;
     }
 
+    /// <summary>True between a load request and the start of the next frame, which applies it.</summary>
     public bool IsSceneLoadPending => pendingLoad is not null;
 
     private void ApplyPendingSceneLoad()
@@ -42,15 +43,20 @@ public sealed partial class EngineContext
         pendingLoad = null;
 
         // Everything that does not survive goes, with its destroyed hooks, before the new scene is built.
-        scratchObjects.Clear();
-        foreach (var o in objects)
+        // Objects those hooks spawn (a crash effect, say) belong to the old scene and go too.
+        for (int pass = 0; pass < 8; pass++)
         {
-            if (o.IsAlive && o.Transform.Parent is null && !o.SurvivesSceneLoad) scratchObjects.Add(o);
+            scratchObjects.Clear();
+            foreach (var o in objects)
+            {
+                if (o.IsAlive && o.Transform.Parent is null && !o.SurvivesSceneLoad) scratchObjects.Add(o);
+            }
+            if (scratchObjects.Count == 0) break;
+            var roots = scratchObjects.ToArray();
+            scratchObjects.Clear();
+            foreach (var root in roots) DestroyNow(root);
+            CompactLists();
         }
-        var roots = scratchObjects.ToArray();
-        scratchObjects.Clear();
-        foreach (var root in roots) DestroyNow(root);
-        CompactLists();
 
         RenderSettings.Reset();
         ActiveSceneName = entry.Name;

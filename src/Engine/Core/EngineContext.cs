@@ -21,6 +21,7 @@ public sealed partial class EngineContext
     private bool objectsDirty;
     private bool componentsDirty;
 
+    /// <summary>Creates an instance, makes it current on this thread and runs the registered static resets.</summary>
     public EngineContext(int seed = 0)
     {
         Random = new RandomGenerator(seed);
@@ -34,8 +35,10 @@ public sealed partial class EngineContext
     public static EngineContext Current =>
         current ?? throw new InvalidOperationException("No engine instance is running on this thread: create a host first.");
 
+    /// <summary>The engine instance running on this thread, or null when there is none.</summary>
     public static EngineContext? CurrentOrNull => current;
 
+    /// <summary>Makes this instance the one the static accessors read on this thread (each frame does this itself).</summary>
     public void MakeCurrent() => current = this;
 
     /// <summary>Detaches this instance from the thread if it is the current one.</summary>
@@ -208,33 +211,50 @@ public sealed partial class EngineContext
 
     internal void OnActiveChanged(SceneObject so, bool active)
     {
+        // A snapshot: a component that a hook adds here is created (and enabled) by AddComponent itself,
+        // and must not be enabled a second time by this loop.
         var list = so.Components;
-        for (int i = 0; i < list.Count; i++)
+        int count = list.Count;
+        if (count == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) snapshot[i] = list[i];
+        try
         {
-            var c = list[i];
-            if (!c.IsAlive) continue;
-            if (active)
+            for (int i = 0; i < count; i++) ApplyActiveChange(snapshot[i], active);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
+        }
+    }
+
+    private void ApplyActiveChange(Component c, bool active)
+    {
+        // A hook earlier in the loop may have destroyed this one or flipped the object back.
+        if (!c.IsAlive || c.SceneObject.ActiveInHierarchy != active) return;
+        if (active)
+        {
+            if (!c.Created)
             {
-                if (!c.Created)
-                {
-                    if (deferDepth == 0) Create(c);
-                }
-                else if (c.Enabled)
-                {
-                    CallHook(c, Hook.Enabled);
-                    QueueFirstFrame(c);
-                }
+                if (deferDepth == 0) Create(c);
             }
-            else if (c.Created && c.Enabled)
+            else if (c.Enabled)
             {
-                CallHook(c, Hook.Disabled);
+                CallHook(c, Hook.Enabled);
+                QueueFirstFrame(c);
             }
+        }
+        else if (c.Created && c.Enabled)
+        {
+            CallHook(c, Hook.Disabled);
         }
     }
 
     /// <summary>Holds back created and enabled hooks until the matching <see cref="EndDeferredHooks"/>, so a recipe can finish its tree first.</summary>
     public void BeginDeferredHooks() => deferDepth++;
 
+    /// <summary>Ends a <see cref="BeginDeferredHooks"/> section; the outermost end runs the held-back created and enabled hooks in the order the components were added.</summary>
     public void EndDeferredHooks()
     {
         if (deferDepth == 0) throw new InvalidOperationException("EndDeferredHooks without BeginDeferredHooks.");

@@ -13,6 +13,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Creates an object at the top of the hierarchy of the current engine's scene.</summary>
     public SceneObject(string name = "SceneObject") : this(EngineContext.Current, name) { }
 
+    /// <summary>Creates an object at the top of the hierarchy of <paramref name="context"/>'s scene.</summary>
     public SceneObject(EngineContext context, string name)
     {
         Context = context;
@@ -53,6 +54,9 @@ public sealed class SceneObject : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Set while the object's disabled and destroyed hooks run, before it is marked dead.</summary>
+    internal bool Dying { get; set; }
+
     /// <summary>Components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
@@ -63,6 +67,7 @@ public sealed class SceneObject : EngineObject
         root.keepAcrossScenes = true;
     }
 
+    /// <summary>Sets the object's own active flag; components of objects that become active or inactive in the hierarchy get their enabled or disabled hooks at once (created first, if they never were).</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
@@ -75,6 +80,7 @@ public sealed class SceneObject : EngineObject
 
     // ---- Components ----
 
+    /// <summary>Adds a new component; its created and enabled hooks run at once when the object is active (after the recipe, inside a template).</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     /// <summary>Attaches a component made elsewhere (for recipes that set fields before the created hook).</summary>
@@ -93,6 +99,7 @@ public sealed class SceneObject : EngineObject
         return component;
     }
 
+    /// <summary>Adds a new component of a concrete component type.</summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -163,6 +170,7 @@ public sealed class SceneObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>The first component of type T on this object or its nearest ancestor that has one, or null.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
@@ -187,12 +195,14 @@ public sealed class SceneObject : EngineObject
     /// <summary>The first active object with this tag, or null.</summary>
     public static SceneObject? FindWithTag(string tag) => EngineContext.Current.FindByTag(tag);
 
+    /// <summary>Every active object with this tag.</summary>
     public static SceneObject[] FindAllWithTag(string tag) => EngineContext.Current.FindAllByTag(tag);
 
     /// <summary>The first component of type T on an object in the loaded scenes (active and enabled only unless asked).</summary>
     public static T? FindComponent<T>(bool includeInactive = false) where T : class =>
         EngineContext.Current.FindComponent<T>(includeInactive);
 
+    /// <summary>Every component of type T on objects in the loaded scenes (active and enabled only unless asked).</summary>
     public static T[] FindComponents<T>(bool includeInactive = false) where T : class =>
         EngineContext.Current.FindComponents<T>(includeInactive);
 

@@ -23,6 +23,7 @@ public sealed class Transform
 
     public string Name => SceneObject.Name;
 
+    /// <summary>The parent, or null at the top of the hierarchy; change it with <see cref="SetParent"/>.</summary>
     public Transform? Parent { get; private set; }
 
     /// <summary>The topmost ancestor, or this transform when it has no parent.</summary>
@@ -43,18 +44,21 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Position relative to the parent (the world position at the top).</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -94,6 +98,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World position.</summary>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
@@ -111,6 +116,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get
@@ -170,9 +176,13 @@ public sealed class Transform
     /// Moves this transform under <paramref name="parent"/> (or to the top when null), at the end of its children.
     /// With <paramref name="keepWorldPlacement"/> the world position, rotation and scale stay as they were.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The parent is this transform's own descendant or has been destroyed.</exception>
     public void SetParent(Transform? parent, bool keepWorldPlacement = true)
     {
         if (ReferenceEquals(parent, Parent)) return;
+        // Under a destroyed object the child would be skipped by every later destroy and scene load, yet run on.
+        if (parent is not null && !parent.SceneObject.IsAlive)
+            throw new InvalidOperationException($"Cannot parent '{Name}' under '{parent.Name}': that object has been destroyed.");
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
 

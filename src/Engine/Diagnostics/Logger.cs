@@ -5,6 +5,7 @@ public sealed class Logger
 {
     private readonly List<ILogSink> sinks = new();
 
+    /// <summary>Adds a sink; every later line goes to it.</summary>
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);

@@ -33,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The in-memory preference store the engine uses; a test can fill it before the first step.</summary>
     public MemoryPreferenceStore Preferences { get; } = new();
 
+    /// <summary>The engine instance this host drives.</summary>
     public EngineContext Engine { get; }
 
     public MemoryLogSink LogSink { get; } = new();
@@ -51,8 +52,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Called between the after-all hooks and the end-of-frame routines, where a window would draw.</summary>
     public Action? Draw { get; set; }
 
+    /// <summary>Runs one frame of <see cref="FrameTime"/> seconds.</summary>
     public void Step() => RunOneFrame(FrameTime);
 
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameTime"/> seconds.</summary>
     public void Step(int frames)
     {
         for (int i = 0; i < frames; i++) Step();
@@ -83,5 +86,6 @@ public sealed class HeadlessHost : IDisposable
         Engine.RunFrame(dt, Draw);
     }
 
+    /// <summary>Detaches the engine instance from this thread.</summary>
     public void Dispose() => Engine.ReleaseCurrent();
 }

@@ -21,6 +21,7 @@ public readonly struct RoutineHandle : IEquatable<RoutineHandle>
     /// <summary>True for a handle that was issued (even if its routine has ended).</summary>
     public bool IsValid => Slot is not null;
 
+    /// <summary>A handle that names no routine.</summary>
     public static RoutineHandle None => default;
 
     public bool Equals(RoutineHandle other) => ReferenceEquals(Slot, other.Slot) && Generation == other.Generation;

@@ -49,11 +49,13 @@ public sealed class RoutineScheduler
         return handle;
     }
 
+    /// <summary>Stops a running routine, disposing its iterator so its finally blocks run; a stale or finished handle does nothing.</summary>
     public void Stop(RoutineHandle handle)
     {
         if (handle.IsRunning) End(handle.Slot!);
     }
 
+    /// <summary>Stops every routine hosted on <paramref name="host"/>.</summary>
     public void StopAll(Component host)
     {
         for (int i = 0; i < running.Count; i++)
@@ -262,8 +264,15 @@ public sealed class RoutineScheduler
     /// <summary>Ends every routine whose host has died (called after removals).</summary>
     internal void EndDeadHosts()
     {
-        foreach (var s in running) if (s.Running && !Component.Alive(s.Host)) End(s);
-        foreach (var s in started) if (s.Running && !Component.Alive(s.Host)) End(s);
+        // By index: ending a routine runs its finally blocks, which may start routines (and grow 'started').
+        for (int i = 0; i < running.Count; i++)
+        {
+            if (running[i].Running && !Component.Alive(running[i].Host)) End(running[i]);
+        }
+        for (int i = 0; i < started.Count; i++)
+        {
+            if (started[i].Running && !Component.Alive(started[i].Host)) End(started[i]);
+        }
         Compact();
     }
 }

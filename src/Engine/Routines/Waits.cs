@@ -28,6 +28,7 @@ public abstract class RoutineWait
     private protected RoutineWait() { }
 }
 
+/// <summary>Waits for a number of seconds of scaled time, counted from the yield; cache one to yield it again without allocating.</summary>
 public sealed class SecondsWait : RoutineWait
 {
     public SecondsWait(float seconds) => Seconds = seconds;
@@ -35,6 +36,7 @@ public sealed class SecondsWait : RoutineWait
     public float Seconds { get; set; }
 }
 
+/// <summary>Waits for a number of real seconds, counted from the yield, whatever the time scale.</summary>
 public sealed class RealSecondsWait : RoutineWait
 {
     public RealSecondsWait(float seconds) => Seconds = seconds;

@@ -9,6 +9,7 @@ public sealed class SceneRegistry
 
     public IReadOnlyList<SceneEntry> Entries => entries;
 
+    /// <summary>Adds a scene; an entry with the same name or build index is replaced.</summary>
     public void Register(string name, int buildIndex, Action build)
     {
         ArgumentNullException.ThrowIfNull(build);

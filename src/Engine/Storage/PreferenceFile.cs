@@ -15,6 +15,8 @@ internal static class PreferenceFile
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public static void Write(Stream stream, MemoryPreferenceStore store)
     {
         using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
@@ -28,10 +30,14 @@ internal static class PreferenceFile
     /// <summary>Fills <paramref name="store"/> from the file's bytes; throws <see cref="FormatException"/> saying what is wrong.</summary>
     public static void Read(byte[] bytes, MemoryPreferenceStore store)
     {
+        // A file saved by a text editor may start with a UTF-8 byte order mark; the parser does not skip it.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8ByteOrderMark)) text = text[Utf8ByteOrderMark.Length..];
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
@@ -40,23 +46,31 @@ internal static class PreferenceFile
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new FormatException($"expected an object at the top, found {root.ValueKind}");
-            }
-
-            // Sections the store does not know (a newer version's) are skipped.
-            foreach (var section in root.EnumerateObject())
-            {
-                var kind = section.Name switch
+                var root = document.RootElement;
+                if (root.ValueKind != JsonValueKind.Object)
                 {
-                    IntsSection => PreferenceKind.Int,
-                    FloatsSection => PreferenceKind.Float,
-                    StringsSection => PreferenceKind.String,
-                    _ => (PreferenceKind?)null,
-                };
-                if (kind is { } k) ReadSection(section, k, store);
+                    throw new FormatException($"expected an object at the top, found {root.ValueKind}");
+                }
+
+                // Sections the store does not know (a newer version's) are skipped.
+                foreach (var section in root.EnumerateObject())
+                {
+                    var kind = section.Name switch
+                    {
+                        IntsSection => PreferenceKind.Int,
+                        FloatsSection => PreferenceKind.Float,
+                        StringsSection => PreferenceKind.String,
+                        _ => (PreferenceKind?)null,
+                    };
+                    if (kind is { } k) ReadSection(section, k, store);
+                }
+            }
+            catch (InvalidOperationException e)
+            {
+                // The parser leaves string contents unchecked; reading a key or value with broken UTF-8 throws this.
+                throw new FormatException($"text that is not valid UTF-8: {e.Message}", e);
             }
         }
     }

@@ -69,6 +69,48 @@ public sealed class DestroyAndFindTests
         Assert.DoesNotContain("r.frame", journal);
     }
 
+    /// <summary>Destroys something at once from its disabled or destroyed hook.</summary>
+    private sealed class Meddler : Component
+    {
+        public bool InDisabledHook;
+        public EngineObject? Victim;
+
+        protected internal override void OnDisabled()
+        {
+            if (InDisabledHook) SceneObject.DestroyImmediate(Victim);
+        }
+
+        protected internal override void OnDestroyed()
+        {
+            if (!InDisabledHook) SceneObject.DestroyImmediate(Victim);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "own object")]
+    [InlineData(true, "own object")]
+    [InlineData(true, "earlier sibling")]
+    [InlineData(false, "later sibling")]
+    public void Destroying_at_once_from_a_destroy_hook_runs_each_hook_once(bool inDisabledHook, string victim)
+    {
+        using var host = HostExtensions.NewHost();
+        var journal = new List<string>();
+        var so = new SceneObject("doomed");
+        var before = so.AddComponent(new Recorder { Journal = journal, Label = "before" });
+        var meddler = so.AddComponent(new Meddler { InDisabledHook = inDisabledHook });
+        var after = so.AddComponent(new Recorder { Journal = journal, Label = "after" });
+        meddler.Victim = victim switch { "own object" => so, "earlier sibling" => before, _ => after };
+        journal.Clear();
+
+        SceneObject.Destroy(so);
+        host.Step();
+
+        Assert.Equal(new[] { "before.disabled", "after.disabled", "before.destroyed", "after.destroyed" },
+            journal.Where(l => l.EndsWith("disabled") || l.EndsWith("destroyed")));
+        Assert.False(so.IsAlive);
+        Assert.False(meddler.IsAlive);
+    }
+
     [Fact]
     public void Find_by_name_tag_and_component_skips_inactive_unless_asked()
     {

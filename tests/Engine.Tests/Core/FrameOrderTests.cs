@@ -100,4 +100,28 @@ public sealed class FrameOrderTests
         so.SetActive(false);
         Assert.Equal(new[] { "r.created", "r.enabled", "r.first", "r.frame", "r.late", "r.disabled" }, journal.Where(NotPhysics));
     }
+
+    /// <summary>Adds a helper component to its own object when it comes to life.</summary>
+    private sealed class AddsHelper : Component
+    {
+        public List<string> Journal = new();
+
+        protected internal override void OnCreated() => SceneObject.AddComponent(new Recorder { Journal = Journal, Label = "helper" });
+    }
+
+    [Fact]
+    public void Component_added_by_a_hook_during_activation_is_enabled_once()
+    {
+        using var host = HostExtensions.NewHost();
+        var journal = new List<string>();
+        var so = new SceneObject("window");
+        so.SetActive(false);
+        so.AddComponent(new AddsHelper { Journal = journal });
+
+        so.SetActive(true);
+        host.Step();
+
+        Assert.Equal(new[] { "helper.created", "helper.enabled", "helper.first", "helper.frame", "helper.late" },
+            journal.Where(NotPhysics));
+    }
 }

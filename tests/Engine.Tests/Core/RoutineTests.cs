@@ -75,7 +75,7 @@ public sealed class RoutineTests
         Assert.Equal("real@4", host.Steps[^1]);
 
         h.Step(2);
-        Assert.Equal(2, host.Steps.Count + 0 - 1); // still waiting for the flag
+        Assert.Equal(3, host.Steps.Count); // still waiting for the flag
         host.Flag = true;
         h.Step();
         Assert.Equal("until@7", host.Steps[^1]);
@@ -159,5 +159,39 @@ public sealed class RoutineTests
         r.CancelCallLater(nameof(Recorder.Delayed));
         h.Step(3);
         Assert.Single(journal, "r.delayed");
+    }
+
+    /// <summary>Starts a last routine when it is destroyed; that routine hands work to a survivor as it ends.</summary>
+    private sealed class HandsOver : Component
+    {
+        public Host Survivor = null!;
+
+        protected internal override void OnDestroyed() => StartRoutine(LastWords());
+
+        private IEnumerator LastWords()
+        {
+            try
+            {
+                yield return null;
+            }
+            finally
+            {
+                Survivor.StartRoutine(Survivor.Guarded());
+            }
+        }
+    }
+
+    [Fact]
+    public void Routine_ending_with_its_host_may_start_another_on_a_live_host()
+    {
+        using var h = HostExtensions.NewHost();
+        var survivor = MakeHost();
+        var doomed = new SceneObject("doomed").AddComponent(new HandsOver { Survivor = survivor });
+        SceneObject.Destroy(doomed.SceneObject);
+
+        h.Step(2);
+
+        Assert.Equal(new[] { "guarded" }, survivor.Steps);
+        Assert.Equal(1, h.Engine.Routines.RunningCount);
     }
 }

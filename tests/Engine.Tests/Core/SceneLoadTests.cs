@@ -64,4 +64,23 @@ public sealed class SceneLoadTests
         host.Step(3);
         Assert.Equal(0.3f, Time.TimeSinceSceneLoad, 4); // the load is applied before the frame's time advances
     }
+
+    private sealed class LeavesDebris : Component
+    {
+        protected internal override void OnDestroyed() => new SceneObject("debris");
+    }
+
+    [Fact]
+    public void Object_spawned_by_a_destroyed_hook_during_the_unload_goes_with_the_old_scene()
+    {
+        using var host = HostExtensions.NewHost();
+        host.Engine.Scenes.Register("Next", 0, () => new SceneObject("fresh"));
+        new SceneObject("car").AddComponent<LeavesDebris>();
+
+        Scenes.Load("Next");
+        host.Step();
+
+        Assert.Null(SceneObject.Find("debris"));
+        Assert.NotNull(SceneObject.Find("fresh"));
+    }
 }

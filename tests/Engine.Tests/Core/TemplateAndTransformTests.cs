@@ -78,6 +78,23 @@ public sealed class TemplateAndTransformTests
         else AssertNear(new Vector3(-1, 5, 0), child.Transform.Position);
     }
 
+    [Fact]
+    public void Parenting_under_a_destroyed_object_is_refused_and_the_child_goes_with_the_next_scene_load()
+    {
+        using var host = HostExtensions.NewHost();
+        host.Engine.Scenes.Register("Next", 0, () => { });
+        var gone = new SceneObject("gone");
+        SceneObject.DestroyImmediate(gone);
+        var child = new SceneObject("child");
+
+        Assert.Throws<InvalidOperationException>(() => child.Transform.SetParent(gone.Transform));
+        Assert.Null(child.Transform.Parent);
+
+        Scenes.Load("Next");
+        host.Step();
+        Assert.False(child.IsAlive);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]

@@ -97,11 +97,15 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [InlineData("word among floats", "{\"floats\":{\"v\":\"loud\"}}")]
     [InlineData("number among strings", "{\"strings\":{\"Save\":5}}")]
     [InlineData("null among strings", "{\"strings\":{\"Save\":null}}")]
+    [InlineData("broken UTF-8 in a value", "{\"ints\":{\"ca\":1},\"strings\":{\"Save\":\"<FF>\"}}")]
+    [InlineData("broken UTF-8 in a key", "{\"ints\":{\"ca<FF>\":1}}")]
     public void Unreadable_file_is_kept_as_a_corrupt_copy_and_the_store_starts_empty(string _, string content)
     {
-        // A good entry before the fault must not survive into the store either.
-        File.WriteAllText(PrefsPath, content.Replace("{\"ints\":{\"ca\"", "{\"ints\":{\"ok\":1,\"ca\""));
-        byte[] original = File.ReadAllBytes(PrefsPath);
+        // A good entry before the fault must not survive into the store either; <FF> is a byte UTF-8 never uses.
+        content = content.Replace("{\"ints\":{\"ca\"", "{\"ints\":{\"ok\":1,\"ca\"");
+        byte[] original = content.Split("<FF>").Select(System.Text.Encoding.UTF8.GetBytes)
+            .Aggregate((a, b) => [.. a, 0xFF, .. b]);
+        File.WriteAllBytes(PrefsPath, original);
 
         var store = Open();
 
@@ -118,6 +122,16 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         // The store is usable: the next change makes a fresh, readable file.
         store.SetInt("ca", 1);
         Assert.Equal(1, Open().GetInt("ca"));
+    }
+
+    [Fact]
+    public void File_starting_with_a_byte_order_mark_reads_normally()
+    {
+        File.WriteAllText(PrefsPath, "{\"ints\":{\"levelmap_progress\":7}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Assert.Equal(7, Open().GetInt("levelmap_progress"));
+        Assert.Empty(lines.Lines);
+        Assert.Equal(new[] { PrefsPath }, Directory.GetFiles(temp.Path));
     }
 
     [Fact]
