@@ -66,6 +66,28 @@ public sealed class UiDemoSceneTests
         }
     }
 
+    [Theory]
+    [InlineData(DeviceKind.Desktop)]
+    [InlineData(DeviceKind.Handheld)]
+    public void Holding_a_finger_down_on_the_still_demo_allocates_nothing(DeviceKind device)
+    {
+        using var host = Loaded(1280, 720);
+        host.Input.Device = device;
+        SceneObject.FindComponent<UiDemoController>()!.running = false;
+        var swipeCar = ScreenPoint(SceneObject.Find("SwipeCar")!);
+        if (device == DeviceKind.Desktop)
+        {
+            host.Input.MovePointer(swipeCar);
+            host.Input.SetButton(MouseButton.Left, held: true);
+        }
+        else host.Input.PutFinger(1, swipeCar);
+        host.RunFor(3f, 0.05f); // past the music's fade-in
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static (Vector2 Min, Vector2 Max) Rect(SceneObject so)
     {
         var corners = new Vector3[4];
