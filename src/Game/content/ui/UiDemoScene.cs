@@ -125,7 +125,8 @@ public static class UiDemoScene
         Solid("Block", builder.Build("Block"), new Vector3(9f, 1f, 6f)).AddComponent<Spin>();
         builder.Clear();
         builder.AddCone(Vector3.Zero, 1.2f, 3f, Color.FromHex(0x4fb3ff));
-        Solid("Cone", builder.Build("Cone"), new Vector3(0f, 1.5f, 22f));
+        // Off to the side: behind the window only its tip would show, poking out above the title ribbon.
+        Solid("Cone", builder.Build("Cone"), new Vector3(-15f, 1.5f, 26f));
     }
 
     private static SceneObject Solid(string name, Mesh mesh, Vector3 position = default)
