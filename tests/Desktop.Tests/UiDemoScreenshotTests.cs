@@ -1,4 +1,5 @@
 using NimboRacer.Game.Content.Art;
+using NimboRacer.Game.Content.UI;
 
 namespace NimboRacer.Desktop.Tests;
 
@@ -18,14 +19,14 @@ public sealed class UiDemoScreenshotTests
         Assert.Equal((width, height), (image.Width, image.Height));
 
         // Just below the centre of each face (clear of the icon): play is green, replay yellow, next blue.
-        AssertHue(image, width, height, 0.37f, ButtonColor.Green);
-        AssertHue(image, width, height, 0.5f, ButtonColor.Yellow);
-        AssertHue(image, width, height, 0.63f, ButtonColor.Blue);
+        AssertHue(image, width, height, UiDemoScene.ButtonColumns[0], ButtonColor.Green);
+        AssertHue(image, width, height, UiDemoScene.ButtonColumns[1], ButtonColor.Yellow);
+        AssertHue(image, width, height, UiDemoScene.ButtonColumns[2], ButtonColor.Blue);
     }
 
     private static void AssertHue(PngImage image, int width, int height, float x, ButtonColor color)
     {
-        const float y = 0.39f - 0.065f; // the lower part of the face, under the icon
+        const float y = UiDemoScene.ButtonRowY - 0.065f; // the lower part of the face, under the icon
         var p = image.At((int)(x * width), (int)((1f - y) * height));
         var (top, bottom) = ArtPalette.Face(color);
         var expected = NimboRacer.Engine.Color.Lerp(top, bottom, 0.8f);

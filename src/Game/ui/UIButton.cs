@@ -52,13 +52,16 @@ public sealed class UIButton : UIObject
 
         if (isOn && callInstantly) InvokeAction();
 
+        // The picture follows every flip, also a tap during a running press: otherwise a quick double tap
+        // leaves a toggle showing the state it is not in.
+        if (isToggle && ToggleSprite is not null && Picture(1) is { } second)
+        {
+            second.Sprite = isOn ? defaultSprite : ToggleSprite;
+        }
+
         if (!isAnimating)
         {
             isAnimating = true;
-            if (isToggle && ToggleSprite is not null && Picture(1) is { } second)
-            {
-                second.Sprite = isOn ? defaultSprite : ToggleSprite;
-            }
             if (audioClip is not null) SoundsManager.Play(audioClip);
 
             setScale ??= SetScale;

@@ -23,6 +23,14 @@ public sealed class ButtonAndWindowTests
         return (host, button, fired);
     }
 
+    /// <summary>A toggle with an "off" picture, and the renderer (index 1) that shows its state.</summary>
+    private static (HeadlessHost Host, UIButton Button, List<float> Fired, SpriteRenderer Face, Sprite Off) ToggleSetup()
+    {
+        var off = UiFixture.Sprite("off");
+        var (host, button, fired) = Setup(isToggle: true, toggleSprite: off);
+        return (host, button, fired, button.SceneObject.GetComponentsInChildren<SpriteRenderer>()[1], off);
+    }
+
     [Fact]
     public void Plain_button_runs_its_action_after_the_press_animation()
     {
@@ -56,10 +64,8 @@ public sealed class ButtonAndWindowTests
     [Fact]
     public void Toggle_flips_shows_its_pictures_and_runs_the_action_each_time()
     {
-        var off = UiFixture.Sprite("off");
-        var (host, button, fired) = Setup(isToggle: true, toggleSprite: off);
+        var (host, button, fired, face, off) = ToggleSetup();
         using var _ = host;
-        var face = button.SceneObject.GetComponentsInChildren<SpriteRenderer>()[1];
         var on = button.defaultSprite;
         Assert.NotNull(on);
 
@@ -102,6 +108,55 @@ public sealed class ButtonAndWindowTests
         host.RunFor(0.5f, Frame);
         Assert.Equal(2, fired.Count);
         Assert.Equal(0.3f, fired[1] - start, 1);
+    }
+
+    [Fact]
+    public void Toggle_tapped_twice_during_one_press_shows_the_picture_of_its_state()
+    {
+        var (host, button, fired, face, _) = ToggleSetup();
+        using var __ = host;
+        button.Click();
+        host.RunFor(0.05f, Frame);
+        button.Click(); // back on while the first press still runs
+        host.RunFor(1f, Frame);
+        Assert.True(button.isOn);
+        Assert.Same(button.defaultSprite, face.Sprite);
+        Assert.Equal(2, fired.Count);
+    }
+
+    [Theory]
+    [InlineData(false, 0.3f)] // 0.1 s shrinking, 0.2 s growing back and waiting
+    [InlineData(true, 0.7f)]  // the 0.5 s click's length + 0.2 s
+    public void Action_runs_after_the_press_and_with_wait_for_audio_after_the_sound(bool waitForAudio, float after)
+    {
+        var (host, button, fired) = Setup();
+        using var _ = host;
+        new SceneObject("Sounds").AddComponent<Game.Audio.SoundsManager>();
+        button.audioClip = AudioClip.Silent("click", 0.5f, 1000);
+        button.waitForAudio = waitForAudio;
+        var start = Time.Now;
+        button.Click();
+        host.RunFor(after - 0.03f, Frame);
+        Assert.Empty(fired);
+        host.RunFor(0.06f, Frame);
+        Assert.Single(fired);
+        Assert.Equal(after, fired[0] - start, 1);
+    }
+
+    [Fact]
+    public void Second_tap_during_a_press_plays_no_second_sound()
+    {
+        var (host, button, _) = Setup();
+        using var _ = host;
+        new SceneObject("Sounds").AddComponent<Game.Audio.SoundsManager>();
+        button.audioClip = AudioClip.Silent("click", 1f, 1000);
+        button.Click();
+        host.RunFor(0.1f, Frame);
+        button.Click();
+        host.Step();
+        int sounding = 0;
+        foreach (var source in host.Engine.Audio.Sources) if (source.SceneObject.Name == "TempAudio") sounding++;
+        Assert.Equal(1, sounding);
     }
 
     [Fact]

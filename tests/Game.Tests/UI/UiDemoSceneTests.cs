@@ -35,14 +35,64 @@ public sealed class UiDemoSceneTests
         using var host = Loaded(width, height);
         var play = Window.Find("DemoWindow")!.FindInAllChildren("ButtonPlay")!;
         var at = ScreenPoint(play);
-        Assert.Equal(0.37f, at.X / width, 2);
-        Assert.Equal(0.39f, at.Y / height, 2);
+        Assert.Equal(UiDemoScene.ButtonColumns[0], at.X / width, 2);
+        Assert.Equal(UiDemoScene.ButtonRowY, at.Y / height, 2);
 
         var corners = new Vector3[4];
         play.GetComponent<SpriteRenderer>()!.GetWorldCorners(corners);
         // The face fills the middle of the sprite; the rest is its outline's shadow margin.
         float faceUnits = (corners[1].Y - corners[0].Y) * NimboRacer.Game.Content.Art.ArtPainter.FaceHalf;
         Assert.True(faceUnits / 10f >= 1f / 6f, $"button face is {faceUnits} units of 10");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    public void Button_faces_lie_inside_the_window_panel_clear_of_its_white_border(int width, int height)
+    {
+        using var host = Loaded(width, height);
+        var window = Window.Find("DemoWindow")!;
+        var frame = Rect(window.FindInAllChildren("Frame")!);
+        // The panel's light inside starts 48 pixels (of 128 a unit) in from the picture's sides, 61 up from its bottom.
+        float side = 48f / 128f * window.FindInAllChildren("Frame")!.Transform.LocalScale.X;
+        float bottom = 61.5f / 128f;
+        foreach (var name in new[] { "ButtonPlay", "ButtonReplay", "ButtonNext" })
+        {
+            var sprite = Rect(window.FindInAllChildren(name)!);
+            var centre = (sprite.Min + sprite.Max) / 2f;
+            var half = (sprite.Max - sprite.Min) / 2f * NimboRacer.Game.Content.Art.ArtPainter.FaceHalf;
+            Assert.True(centre.X - half.X >= frame.Min.X + side && centre.X + half.X <= frame.Max.X - side, $"{name} sticks out sideways");
+            Assert.True(centre.Y - half.Y >= frame.Min.Y + bottom, $"{name} sticks out below");
+        }
+    }
+
+    [Theory]
+    [InlineData(DeviceKind.Desktop)]
+    [InlineData(DeviceKind.Handheld)]
+    public void Holding_a_finger_down_on_the_still_demo_allocates_nothing(DeviceKind device)
+    {
+        using var host = Loaded(1280, 720);
+        host.Input.Device = device;
+        SceneObject.FindComponent<UiDemoController>()!.running = false;
+        var swipeCar = ScreenPoint(SceneObject.Find("SwipeCar")!);
+        if (device == DeviceKind.Desktop)
+        {
+            host.Input.MovePointer(swipeCar);
+            host.Input.SetButton(MouseButton.Left, held: true);
+        }
+        else host.Input.PutFinger(1, swipeCar);
+        host.RunFor(3f, 0.05f); // past the music's fade-in
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Rect(SceneObject so)
+    {
+        var corners = new Vector3[4];
+        so.GetComponent<SpriteRenderer>()!.GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
     }
 
     [Fact]

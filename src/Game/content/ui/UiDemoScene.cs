@@ -19,6 +19,12 @@ public static class UiDemoScene
     /// <summary>At 1.12 a window button's face (without its shadow margin) is 1.7 of the 10 units the canvas shows: over a sixth of the screen height.</summary>
     public const float ButtonScale = 1.12f;
 
+    /// <summary>Screen height fraction of the window buttons' row, clear of the panel's white bottom edge.</summary>
+    public const float ButtonRowY = 0.4f;
+
+    /// <summary>Screen width fractions of the three buttons: on 16:9, the narrowest screen the layout is for, their faces stay inside the panel.</summary>
+    public static readonly float[] ButtonColumns = [0.38f, 0.5f, 0.62f];
+
     /// <summary>Registers the scene; <paramref name="clips"/> finds effect clips by their field name.</summary>
     public static void Register(SceneRegistry scenes, int buildIndex, Func<string, AudioClip?> clips, AudioClip? menuTrack, AudioClip? gameTrack)
     {
@@ -59,9 +65,9 @@ public static class UiDemoScene
         root.AddComponent<Window>();
         Child(root, Frame(art.Picture(UiPicture.WindowTitled)));
         Child(root, UiTemplates.Counter("Countdown", new Vector2(0.54f, 0.57f), UiDemoController.CountdownStart).SceneObject);
-        Child(root, UiTemplates.Button("ButtonPlay", art.Button(UiIcon.Play), new Vector2(0.37f, 0.39f), ButtonScale, press).SceneObject);
-        Child(root, UiTemplates.Button("ButtonReplay", art.Button(UiIcon.Replay), new Vector2(0.5f, 0.39f), ButtonScale, press).SceneObject);
-        Child(root, UiTemplates.Button("ButtonNext", art.Button(UiIcon.Next), new Vector2(0.63f, 0.39f), ButtonScale, press).SceneObject);
+        Child(root, UiTemplates.Button("ButtonPlay", art.Button(UiIcon.Play), new Vector2(ButtonColumns[0], ButtonRowY), ButtonScale, press).SceneObject);
+        Child(root, UiTemplates.Button("ButtonReplay", art.Button(UiIcon.Replay), new Vector2(ButtonColumns[1], ButtonRowY), ButtonScale, press).SceneObject);
+        Child(root, UiTemplates.Button("ButtonNext", art.Button(UiIcon.Next), new Vector2(ButtonColumns[2], ButtonRowY), ButtonScale, press).SceneObject);
         return root;
     });
 
@@ -76,7 +82,7 @@ public static class UiDemoScene
             var picture = art.Picture(i < 2 ? UiPicture.StarEarned : UiPicture.StarEmpty);
             Child(root, UiTemplates.Picture($"Star{i + 1}", picture, new Vector2(0.4f + 0.1f * i, 0.6f), Vector3.One, UiTemplates.ButtonOrder).SceneObject);
         }
-        Child(root, UiTemplates.Button("ButtonBack", art.Button(UiIcon.Back), new Vector2(0.5f, 0.39f), ButtonScale, press).SceneObject);
+        Child(root, UiTemplates.Button("ButtonBack", art.Button(UiIcon.Back), new Vector2(ButtonColumns[1], ButtonRowY), ButtonScale, press).SceneObject);
         return root;
     });
 
@@ -119,7 +125,8 @@ public static class UiDemoScene
         Solid("Block", builder.Build("Block"), new Vector3(9f, 1f, 6f)).AddComponent<Spin>();
         builder.Clear();
         builder.AddCone(Vector3.Zero, 1.2f, 3f, Color.FromHex(0x4fb3ff));
-        Solid("Cone", builder.Build("Cone"), new Vector3(0f, 1.5f, 22f));
+        // Off to the side: behind the window only its tip would show, poking out above the title ribbon.
+        Solid("Cone", builder.Build("Cone"), new Vector3(-15f, 1.5f, 26f));
     }
 
     private static SceneObject Solid(string name, Mesh mesh, Vector3 position = default)
