@@ -28,6 +28,7 @@ internal sealed class DesktopWindow
     private readonly FocusPause focus;
     private bool screenshotDue;
     private bool screenshotFailed;
+    private bool screenshotWritten;
 
     public DesktopWindow(EngineContext engine, DesktopOptions options, string? dataDirectory)
     {
@@ -103,7 +104,13 @@ internal sealed class DesktopWindow
         }
         // A fixed-length run is a test or a screenshot: it must not change the player's window size.
         if (!fixedLength) settings.Save(dataDirectory, engine.Log);
-        return screenshotFailed ? 1 : 0;
+        if (options.ScreenshotPath is not null && !screenshotWritten)
+        {
+            // Closed or quit before the last frame: a caller waiting for the PNG must not see success.
+            if (!screenshotFailed) engine.Log.Error($"The run ended after {frame} of {options.Frames} frames; no screenshot was written.");
+            return 1;
+        }
+        return 0;
     }
 
     private void DrawFrame()
@@ -121,6 +128,7 @@ internal sealed class DesktopWindow
         Image image = Raylib.LoadImageFromScreen();
         bool written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
+        screenshotWritten = written;
         if (written)
         {
             engine.Log.Info($"Screenshot written to '{path}' ({image.Width}x{image.Height}).");
