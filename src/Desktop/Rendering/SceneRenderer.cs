@@ -150,9 +150,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        // Corners come clockwise from the front; raylib's fronts are anticlockwise, so walk them backwards.
-        for (int k = 3; k >= 0; k--)
+        // Corners come clockwise from the front, like every engine triangle: turned as meshes are.
+        for (int n = 0; n < 4; n++)
         {
+            int k = RaylibSpace.ReverseWinding ? 3 - n : n;
             Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
             Vector3 p = RaylibSpace.Point(corners[k]);
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
