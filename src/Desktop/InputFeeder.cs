@@ -55,6 +55,9 @@ internal sealed class InputFeeder
         input.SetTouches(touches.BuildFrame(deltaTime));
     }
 
+    /// <summary>Each engine key with the raylib key that drives it.</summary>
+    internal static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> Keys => KeyMap;
+
     /// <summary>Window pixels (top-left origin, y down) to engine pixels (bottom-left origin, y up).</summary>
     public static Vector2 FromWindow(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
 
