@@ -116,11 +116,12 @@ internal sealed class RenderBenchScene : IDisposable
 
     private GpuMeshes? plainUploads;
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         renderer.Dispose();
         plainUploads?.Dispose();
         plainShader.Dispose();
+        Raylib.MemFree(plainMaterial.Maps);
         engine.ReleaseCurrent();
         Raylib.CloseWindow();
     }

@@ -177,12 +177,15 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>GPU resources go before the window closes.</summary>
-    public void Dispose()
+    public unsafe void Dispose()
     {
         meshes.Dispose();
         textures.Dispose();
         texts.Dispose();
-        // The default material's shader is ours and its texture raylib's: unload the shader alone, once.
+        // The default material's shader is ours and its texture raylib's: unload the shader alone, once,
+        // and free the material's map array (UnloadMaterial would unload the shader a second time).
         shader.Dispose();
+        Raylib.MemFree(material.Maps);
+        material.Maps = null;
     }
 }
