@@ -12,11 +12,12 @@ internal static class Measure
         for (int i = 0; i < warmup; i++) body(i);
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        // Timestamps, not a Stopwatch object: the timer itself must not count as the loop's allocation.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < iterations; i++) body(warmup + i);
-        clock.Stop();
+        TimeSpan elapsed = Stopwatch.GetElapsedTime(start);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Result(clock.Elapsed.TotalSeconds / iterations, (double)allocated / iterations);
+        return new Result(elapsed.TotalSeconds / iterations, (double)allocated / iterations);
     }
 }

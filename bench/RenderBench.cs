@@ -26,6 +26,6 @@ internal sealed class RenderBench : IBenchCase
         double ms = engine.SecondsPerIteration * 1000.0;
         double plainMs = plain.SecondsPerIteration * 1000.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render ms_per_frame={ms:F2} plain_ms_per_frame={plainMs:F2} ratio={ms / plainMs:F2} frames_per_s={1000.0 / ms:F0} alloc_bytes_per_frame={engine.BytesPerIteration:F1}"));
+            $"render ms_per_frame={ms:F2} plain_ms_per_frame={plainMs:F2} ratio={ms / plainMs:F2} alloc_bytes_per_frame={engine.BytesPerIteration:F1} frames_per_s={1000.0 / ms:F0}"));
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content;
 
@@ -119,7 +120,8 @@ internal static class DesktopCommandLine
     {
         if (result.Tokens.Count == 0) return null;
         string text = result.Tokens[0].Value;
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        // Parsed wide, so a number too big for an int is called out of range, not "not a number".
+        if (!BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out BigInteger value))
         {
             result.AddError($"{name}: '{text}' is not a whole number.");
             return null;
@@ -129,7 +131,7 @@ internal static class DesktopCommandLine
             result.AddError($"{name}: {value} is out of range; use {min} to {max}.");
             return null;
         }
-        return value;
+        return (int)value;
     }
 
     private static string? ParseWritableDirectory(ArgumentResult result, string name) =>

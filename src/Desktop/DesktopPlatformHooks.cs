@@ -6,9 +6,13 @@ namespace NimboRacer.Desktop;
 /// <summary>The engine's platform hooks on a desktop: the system URL opener, quitting the loop, the network state.</summary>
 internal sealed class DesktopPlatformHooks : IPlatformHooks
 {
+    private const int NetworkCheckMilliseconds = 1000;
+
     private readonly Logger log;
     private readonly UrlOpener opener;
     private readonly bool openUrls;
+    private long? networkCheckedAt;
+    private NetworkAccess networkAccess;
 
     /// <param name="log">Where failures go.</param>
     /// <param name="opener">Starts the system opener.</param>
@@ -30,18 +34,30 @@ internal sealed class DesktopPlatformHooks : IPlatformHooks
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Asked of the system at most once a second: the query reads every interface (tens of kilobytes of garbage), and games poll it per frame.</summary>
     public NetworkAccess NetworkAccess
     {
         get
         {
-            try
+            long now = Environment.TickCount64;
+            if (networkCheckedAt is null || now - networkCheckedAt.Value >= NetworkCheckMilliseconds)
             {
-                return NetworkInterface.GetIsNetworkAvailable() ? NetworkAccess.LocalNetwork : NetworkAccess.None;
+                networkCheckedAt = now;
+                networkAccess = QueryNetwork();
             }
-            catch (NetworkInformationException)
-            {
-                return NetworkAccess.None;
-            }
+            return networkAccess;
+        }
+    }
+
+    private static NetworkAccess QueryNetwork()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable() ? NetworkAccess.LocalNetwork : NetworkAccess.None;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkAccess.None;
         }
     }
 }

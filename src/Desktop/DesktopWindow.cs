@@ -13,9 +13,6 @@ internal sealed class DesktopWindow
 {
     public const string Title = "Nimbo Racer";
 
-    // A stall (window dragged, machine asleep) must not reach the game as one long frame.
-    private const float MaximumFrameTime = 0.1f;
-
     private readonly EngineContext engine;
     private readonly DesktopOptions options;
     private readonly string? dataDirectory;
@@ -28,11 +25,10 @@ internal sealed class DesktopWindow
     private AudioOutput audio = AudioOutput.Silent();
     private SoundPlayer? sound;
     private SceneRenderer? renderer;
-    private bool focused = true;
-    private bool clampNextFrame;
-    private float scaleBeforeFocusLoss = 1f;
+    private readonly FocusPause focus;
     private bool screenshotDue;
     private bool screenshotFailed;
+    private bool screenshotWritten;
 
     public DesktopWindow(EngineContext engine, DesktopOptions options, string? dataDirectory)
     {
@@ -42,6 +38,7 @@ internal sealed class DesktopWindow
         settings = WindowSettings.Load(dataDirectory, engine.Log);
         fixedLength = options.Frames is not null;
         drawFrame = DrawFrame;
+        focus = new FocusPause(engine);
         hooks = new DesktopPlatformHooks(engine.Log, urlOpener, openUrls: true);
         engine.App.Hooks = hooks;
     }
@@ -96,8 +93,8 @@ internal sealed class DesktopWindow
             HandleWindowKeys();
             engine.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             RememberWindowedSize();
-            float dt = fixedLength ? DesktopHost.FixedFrameTime : NextFrameTime();
-            input.Feed(engine.Input, engine.Screen.Height, focused, dt);
+            float dt = fixedLength ? DesktopHost.FixedFrameTime : focus.NextFrameTime(Raylib.IsWindowFocused(), Raylib.GetFrameTime());
+            input.Feed(engine.Input, engine.Screen.Height, focus.Focused, dt);
             urlOpener.Poll(engine.Log);
             frame++;
             screenshotDue = options.ScreenshotPath is not null && frame == options.Frames;
@@ -107,7 +104,13 @@ internal sealed class DesktopWindow
         }
         // A fixed-length run is a test or a screenshot: it must not change the player's window size.
         if (!fixedLength) settings.Save(dataDirectory, engine.Log);
-        return screenshotFailed ? 1 : 0;
+        if (options.ScreenshotPath is not null && !screenshotWritten)
+        {
+            // Closed or quit before the last frame: a caller waiting for the PNG must not see success.
+            if (!screenshotFailed) engine.Log.Error($"The run ended after {frame} of {options.Frames} frames; no screenshot was written.");
+            return 1;
+        }
+        return 0;
     }
 
     private void DrawFrame()
@@ -125,6 +128,7 @@ internal sealed class DesktopWindow
         Image image = Raylib.LoadImageFromScreen();
         bool written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
+        screenshotWritten = written;
         if (written)
         {
             engine.Log.Info($"Screenshot written to '{path}' ({image.Width}x{image.Height}).");
@@ -150,38 +154,4 @@ internal sealed class DesktopWindow
         settings.Width = Math.Clamp(Raylib.GetScreenWidth(), DesktopOptions.MinWidth, DesktopOptions.MaxWidth);
         settings.Height = Math.Clamp(Raylib.GetScreenHeight(), DesktopOptions.MinHeight, DesktopOptions.MaxHeight);
     }
-
-    /// <summary>The frame time for the game: paused while the window has no focus, clamped when it comes back.</summary>
-    private float NextFrameTime()
-    {
-        bool nowFocused = Raylib.IsWindowFocused();
-        if (nowFocused != focused)
-        {
-            focused = nowFocused;
-            if (!focused)
-            {
-                scaleBeforeFocusLoss = engine.Time.TimeScale;
-                engine.Time.TimeScale = 0f;
-                OnFocusLost();
-            }
-            else
-            {
-                // The game may have paused itself meanwhile; only undo our own pause.
-                if (engine.Time.TimeScale == 0f) engine.Time.TimeScale = scaleBeforeFocusLoss;
-                clampNextFrame = true;
-                OnFocusGained();
-            }
-        }
-        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaximumFrameTime);
-        if (clampNextFrame && focused)
-        {
-            clampNextFrame = false;
-            dt = Math.Min(dt, DesktopHost.FixedFrameTime);
-        }
-        return dt;
-    }
-
-    private void OnFocusLost() => engine.Audio.Paused = true;
-
-    private void OnFocusGained() => engine.Audio.Paused = false;
 }

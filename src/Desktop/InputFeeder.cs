@@ -25,6 +25,9 @@ internal sealed class InputFeeder
     {
         input.Device = DeviceKind.Desktop;
         input.BeginFrame();
+        // The pointer is followed even without focus, so coming back is not one big "Mouse X" jump.
+        Vector2 mouse = Raylib.GetMousePosition();
+        input.SetPointer(FromWindow(mouse, screenHeight));
         if (!focused)
         {
             input.ReleaseAll();
@@ -32,8 +35,6 @@ internal sealed class InputFeeder
             input.SetTouches(touches.BuildFrame(deltaTime));
             return;
         }
-        Vector2 mouse = Raylib.GetMousePosition();
-        input.SetPointer(FromWindow(mouse, screenHeight));
         input.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RaylibMouseButton.Left));
         input.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RaylibMouseButton.Right));
         input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RaylibMouseButton.Middle));
@@ -53,6 +54,9 @@ internal sealed class InputFeeder
         touches.Sync(touchIds.AsSpan(0, count), touchPositions.AsSpan(0, count));
         input.SetTouches(touches.BuildFrame(deltaTime));
     }
+
+    /// <summary>Each engine key with the raylib key that drives it.</summary>
+    internal static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> Keys => KeyMap;
 
     /// <summary>Window pixels (top-left origin, y down) to engine pixels (bottom-left origin, y up).</summary>
     public static Vector2 FromWindow(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);

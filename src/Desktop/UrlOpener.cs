@@ -30,13 +30,20 @@ internal sealed class UrlOpener
     /// <summary>Starts the opener; false (with a logged line) when it cannot be started.</summary>
     public bool Open(string url, Logger log)
     {
-        if (string.IsNullOrWhiteSpace(url))
+        if (!IsLink(url))
         {
-            log.Warning("Open URL: the URL is empty.");
+            // A path or an option would make the opener run a program or read a file, not show a page.
+            log.Warning($"Open URL '{url}': it is not a link (scheme://...); not opened.");
             return false;
         }
         return Start(StartInfoFor(url, DataDirectory.CurrentPlatform), url, log);
     }
+
+    /// <summary>True for an absolute link with a real scheme (web, store, mail): not a file, a path or a drive letter.</summary>
+    public static bool IsLink(string? url) =>
+        !string.IsNullOrWhiteSpace(url)
+        && Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+        && !uri.IsFile && !uri.IsUnc && uri.Scheme.Length > 1;
 
     /// <summary>Starts <paramref name="info"/> for <paramref name="url"/>; tests pass their own program.</summary>
     internal bool Start(ProcessStartInfo info, string url, Logger log)

@@ -16,6 +16,8 @@ public sealed class CommandLineTests
     [InlineData("--width abc", "--width: 'abc' is not a whole number.")]
     [InlineData("--width 100", "--width: 100 is out of range; use 320 to 7680.")]
     [InlineData("--height 99999", "--height: 99999 is out of range; use 240 to 4320.")]
+    [InlineData("--width 99999999999", "--width: 99999999999 is out of range; use 320 to 7680.")]
+    [InlineData("--seed -3000000000", "--seed: -3000000000 is out of range")]
     [InlineData("--frames 0", "--frames: 0 is out of range")]
     [InlineData("--seed 1.5", "--seed: '1.5' is not a whole number.")]
     [InlineData("--log-level loud", "--log-level: 'loud' is not a level; use info, warning or error.")]

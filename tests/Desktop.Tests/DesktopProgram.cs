@@ -45,7 +45,12 @@ internal static class DesktopProgram
         }
         info.ArgumentList.Add(DllPath);
         foreach (string a in args) info.ArgumentList.Add(a);
-        if (!window) info.Environment.Remove("DISPLAY");
+        if (!window)
+        {
+            // The program looks for either display; a Wayland session must not give it a window either.
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
 
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();

@@ -17,6 +17,32 @@ public sealed class UrlOpenerTests
         Assert.Equal([Awkward], info.ArgumentList);
     }
 
+    [Theory]
+    [InlineData("https://example.com/privacy?lang=en")]
+    [InlineData("market://details?id=com.example.racer")]
+    [InlineData("itms-apps://apps.apple.com/app/id123")]
+    [InlineData("mailto:hello@example.com")]
+    [InlineData(Awkward)]
+    public void Web_store_and_mail_links_count_as_links(string url) => Assert.True(UrlOpener.IsLink(url));
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("--help")]
+    [InlineData("/usr/bin/env")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData(@"C:\Windows\System32\calc.exe")]
+    [InlineData("not a url")]
+    public void What_is_not_a_web_or_app_link_is_refused_before_any_program_starts(string url)
+    {
+        var sink = new MemoryLogSink();
+        var log = new Logger();
+        log.AddSink(sink);
+        Assert.False(new UrlOpener().Open(url, log));
+        var line = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("is not a link", line.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_missing_opener_or_a_failing_one_is_a_warning_not_a_crash()
     {

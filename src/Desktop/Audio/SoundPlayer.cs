@@ -93,20 +93,15 @@ internal sealed class SoundPlayer : IDisposable
                 return;
         }
 
-        float volume = source.Volume * listener;
-        if (!voice.Sounding)
-        {
-            Start(voice, volume);
-        }
-        else if (voice.Held && !pauseAll)
-        {
-            Hold(voice, false);
-        }
         if (pauseAll)
         {
-            if (!voice.Held) Hold(voice, true);
+            // Held, not started: a sound begun and paused at once could still blip out of the device.
+            if (voice.Sounding && !voice.Held) Hold(voice, true);
             return;
         }
+        float volume = source.Volume * listener;
+        if (!voice.Sounding) Start(voice, volume);
+        else if (voice.Held) Hold(voice, false);
         if (volume != voice.Volume) SetVolume(voice, volume);
 
         if (voice.Streamed)

@@ -85,15 +85,24 @@ internal sealed class RenderBenchScene : IDisposable
     {
         var box = new MeshBuilder().AddRoundedBox(Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f), 0.15f, EngineColor.FromBytes(240, 120, 200)).Build("bench box");
         var ball = new MeshBuilder().AddSphere(Vector3.Zero, 0.35f, EngineColor.FromBytes(90, 200, 240), 12, 8).Build("bench ball");
-        var uploads = new GpuMeshes();
         for (int i = 0; i < ExtraMeshes; i++)
         {
             var so = new SceneObject($"bench mesh {i}");
             so.Transform.Position = new Vector3(-12f + (i % 25), 0.4f + (i / 250), 4f + (i / 25 % 10) * 2.5f);
-            var mesh = i % 2 == 0 ? box : ball;
-            so.AddComponent<MeshRenderer>().Mesh = mesh;
-            plainTransforms.Add(RaylibSpace.Transform(so.Transform.LocalToWorld));
-            plainParts.Add(uploads.Get(mesh)[0]);
+            so.AddComponent<MeshRenderer>().Mesh = i % 2 == 0 ? box : ball;
+        }
+        // The plain loop draws every mesh the renderer draws (the demo's own ones too), where it stands now.
+        engine.RunFrame(1f / 60f);
+        var uploads = new GpuMeshes();
+        foreach (var renderer in engine.Rendering.MeshRenderers)
+        {
+            if (renderer.Mesh is not { IsAlive: true } mesh) continue;
+            var parts = uploads.Get(mesh);
+            for (int p = 0; p < parts.Count; p++)
+            {
+                plainTransforms.Add(RaylibSpace.Transform(renderer.Transform.LocalToWorld));
+                plainParts.Add(parts[p]);
+            }
         }
         plainUploads = uploads;
         var cloud = Sprite.FromTexture(DemoArt.Cloud(64, 32), pixelsPerUnit: 64f);
@@ -107,11 +116,12 @@ internal sealed class RenderBenchScene : IDisposable
 
     private GpuMeshes? plainUploads;
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         renderer.Dispose();
         plainUploads?.Dispose();
         plainShader.Dispose();
+        Raylib.MemFree(plainMaterial.Maps);
         engine.ReleaseCurrent();
         Raylib.CloseWindow();
     }

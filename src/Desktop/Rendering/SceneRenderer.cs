@@ -150,9 +150,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        // Corners come clockwise from the front; raylib's fronts are anticlockwise, so walk them backwards.
-        for (int k = 3; k >= 0; k--)
+        // Corners come clockwise from the front, like every engine triangle: turned as meshes are.
+        for (int n = 0; n < 4; n++)
         {
+            int k = RaylibSpace.ReverseWinding ? 3 - n : n;
             Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
             Vector3 p = RaylibSpace.Point(corners[k]);
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
@@ -176,12 +177,15 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>GPU resources go before the window closes.</summary>
-    public void Dispose()
+    public unsafe void Dispose()
     {
         meshes.Dispose();
         textures.Dispose();
         texts.Dispose();
-        // The default material's shader is ours and its texture raylib's: unload the shader alone, once.
+        // The default material's shader is ours and its texture raylib's: unload the shader alone, once,
+        // and free the material's map array (UnloadMaterial would unload the shader a second time).
         shader.Dispose();
+        Raylib.MemFree(material.Maps);
+        material.Maps = null;
     }
 }
