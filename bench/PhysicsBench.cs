@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using NimboRacer.Engine;
@@ -47,14 +46,11 @@ internal sealed class PhysicsBench : IBenchCase
 
         host.Step(WarmupSteps);
         long enteredBefore = counter.Entered;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        host.Step(MeasuredSteps);
-        var elapsed = Stopwatch.GetElapsedTime(start);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        // Warmed up above, so the contacts counted below are those of the measured steps only.
+        var result = Measure.Loop(warmup: 0, iterations: MeasuredSteps, _ => host.Step());
 
-        double usPerStep = elapsed.TotalMicroseconds / MeasuredSteps;
-        double bytesPerStep = (double)bytes / MeasuredSteps;
+        double usPerStep = result.SecondsPerIteration * 1e6;
+        double bytesPerStep = result.BytesPerIteration;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"physics us_per_step={usPerStep:0.00} alloc_bytes_per_step={bytesPerStep:0.###} contacts_begun={counter.Entered - enteredBefore}"));
     }

@@ -1,3 +1,4 @@
+using Color = NimboRacer.Engine.Color;
 using NimboRacer.Game.Content;
 
 namespace NimboRacer.Desktop.Tests;
@@ -21,7 +22,7 @@ public sealed class SmokeTests
         // The UI camera's button is drawn over the world, where its viewport place says.
         var button = image.At((int)(DemoScene.ButtonViewportCentre.X * Width), (int)((1f - DemoScene.ButtonViewportCentre.Y) * Height));
         var fill = DemoArt.ButtonFill;
-        Assert.Equal((Byte(fill.R), Byte(fill.G), Byte(fill.B)), (button.R, button.G, button.B));
+        Assert.Equal((Color.ToByte(fill.R), Color.ToByte(fill.G), Color.ToByte(fill.B)), (button.R, button.G, button.B));
 
         // Lit, fogged meshes, a sky, a cloud and text make many shades; a blank or one-colour frame does not.
         var colours = new HashSet<int>();
@@ -39,8 +40,6 @@ public sealed class SmokeTests
         // A fixed-length run must leave the player's remembered window size alone.
         Assert.False(File.Exists(Path.Combine(temp.File("data"), WindowSettings.FileName)));
     }
-
-    private static byte Byte(float channel) => NimboRacer.Engine.Color.ToByte(channel);
 
     [Fact]
     public void Headless_run_steps_the_loop_and_prints_a_summary()

@@ -1,3 +1,4 @@
+using Color = NimboRacer.Engine.Color;
 using NimboRacer.Game.Content.Art;
 using NimboRacer.Game.Content.UI;
 
@@ -29,10 +30,8 @@ public sealed class UiDemoScreenshotTests
         const float y = UiDemoScene.ButtonRowY - 0.065f; // the lower part of the face, under the icon
         var p = image.At((int)(x * width), (int)((1f - y) * height));
         var (top, bottom) = ArtPalette.Face(color);
-        var expected = NimboRacer.Engine.Color.Lerp(top, bottom, 0.8f);
-        int distance = Math.Abs(p.R - Byte(expected.R)) + Math.Abs(p.G - Byte(expected.G)) + Math.Abs(p.B - Byte(expected.B));
+        var expected = Color.Lerp(top, bottom, 0.8f);
+        int distance = Math.Abs(p.R - Color.ToByte(expected.R)) + Math.Abs(p.G - Color.ToByte(expected.G)) + Math.Abs(p.B - Color.ToByte(expected.B));
         Assert.True(distance < 90, $"{color} button at x={x}: saw {p}, expected about {expected}");
     }
-
-    private static byte Byte(float channel) => NimboRacer.Engine.Color.ToByte(channel);
 }

@@ -42,7 +42,8 @@ public static class UiDemoScene
         Backdrop();
         UiTemplates.Canvas().Instantiate();
         effects.Instantiate();
-        if (MusicManager_IsMissing()) music.Instantiate();
+        // Made once: the music survives scene loads, as the garage will make it.
+        if (!EngineObject.Alive(Game.Audio.MusicManager.instance)) music.Instantiate();
 
         var controller = new SceneObject("UiDemo").AddComponent(new UiDemoController { mainWindow = mainWindow, starWindow = starWindow });
         UiTemplates.Shadow();
@@ -55,8 +56,6 @@ public static class UiDemoScene
         car.SceneObject.AddComponent(new SwipeHandler { MessageTarget = controller.SceneObject });
         controller.swipeCar = car;
     }
-
-    private static bool MusicManager_IsMissing() => !EngineObject.Alive(Game.Audio.MusicManager.instance);
 
     private static Template MainWindow(AudioClip? press) => new("DemoWindow", () =>
     {
