@@ -14,9 +14,8 @@ public static class GameScenes
 
     public static void RegisterAll(SceneRegistry scenes)
     {
-        // The sounds are made once per run; effect clips are looked up by the effects component's field names.
-        var sounds = SoundSet.Shared;
-        UiDemoScene.Register(scenes, 0, name => sounds.TryGet(name, out var clip) ? clip : null, sounds.MenuTrack, sounds.GameTrack);
+        // The sounds are made once per run, when a scene first asks for one.
+        UiDemoScene.Register(scenes, 0, static name => SoundSet.Shared.TryGet(name, out var clip) ? clip : null);
         DemoScene.Register(scenes);
     }
 }

@@ -14,7 +14,9 @@ public sealed class UiDemoSceneTests
     {
         var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height, FrameTime = 0.05f });
         var click = AudioClip.Silent("click", 0.1f);
-        UiDemoScene.Register(host.Engine.Scenes, 0, _ => click, AudioClip.Silent("menu", 2f), AudioClip.Silent("game", 2f));
+        var menu = AudioClip.Silent("menu", 2f);
+        var game = AudioClip.Silent("game", 2f);
+        UiDemoScene.Register(host.Engine.Scenes, 0, name => name switch { "menuTrack" => menu, "gameTrack" => game, _ => click });
         Scenes.Load(UiDemoScene.Name);
         host.Step(2);
         return host;

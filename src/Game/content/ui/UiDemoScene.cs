@@ -25,15 +25,24 @@ public static class UiDemoScene
     /// <summary>Screen width fractions of the three buttons: on 16:9, the narrowest screen the layout is for, their faces stay inside the panel.</summary>
     public static readonly float[] ButtonColumns = [0.38f, 0.5f, 0.62f];
 
-    /// <summary>Registers the scene; <paramref name="clips"/> finds effect clips by their field name.</summary>
-    public static void Register(SceneRegistry scenes, int buildIndex, Func<string, AudioClip?> clips, AudioClip? menuTrack, AudioClip? gameTrack)
+    /// <summary>
+    /// Registers the scene; <paramref name="clips"/> finds clips by name (the effects component's field names,
+    /// the button click and the two tracks). Nothing is looked up until the scene is first built, so a run
+    /// that never opens it never makes its sounds.
+    /// </summary>
+    public static void Register(SceneRegistry scenes, int buildIndex, Func<string, AudioClip?> clips)
     {
-        var music = AudioTemplates.Music(menuTrack, gameTrack);
-        var effects = AudioTemplates.Effects(clips);
-        var click = clips(SoundNames.ButtonClick);
-        var mainWindow = MainWindow(click);
-        var starWindow = StarWindow(click);
-        scenes.Register(Name, buildIndex, () => Build(music, effects, mainWindow, starWindow, click));
+        var parts = new Lazy<(Template Music, Template Effects, Template MainWindow, Template StarWindow, AudioClip? Click)>(() =>
+        {
+            var click = clips(SoundNames.ButtonClick);
+            return (AudioTemplates.Music(clips(SoundNames.MenuTrack), clips(SoundNames.GameTrack)),
+                AudioTemplates.Effects(clips), MainWindow(click), StarWindow(click), click);
+        });
+        scenes.Register(Name, buildIndex, () =>
+        {
+            var p = parts.Value;
+            Build(p.Music, p.Effects, p.MainWindow, p.StarWindow, p.Click);
+        });
     }
 
     private static void Build(Template music, Template effects, Template mainWindow, Template starWindow, AudioClip? click)
