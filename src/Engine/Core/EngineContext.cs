@@ -55,6 +55,9 @@ public sealed partial class EngineContext
     public RoutineScheduler Routines { get; }
     public MessageDispatcher Messages { get; }
 
+    /// <summary>The game's typed state for this instance (see <see cref="StateSlots"/>).</summary>
+    public StateSlots Slots { get; } = new();
+
     /// <summary>The persistent key/value store; in memory until a host sets a file-backed one.</summary>
     public IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using NimboRacer.Engine;
+using NimboWorks;
 
 namespace NimboRacer.Game.Audio;
 
@@ -13,8 +14,18 @@ public sealed class MusicManager : Component
     public const float FADE_IN_DURATION = 2f;
     public const float FADE_OUT_DURATION = 1f;
 
+    // Kept per engine instance, so each host starts from a first run.
+    private sealed class Statics
+    {
+        public MusicManager? instance;
+    }
+
     /// <summary>The registered music component; none at start.</summary>
-    public static MusicManager? instance;
+    public static MusicManager? instance
+    {
+        get => Slot<Statics>.Value.instance;
+        set => Slot<Statics>.Value.instance = value;
+    }
 
     /// <summary>Track of the boot scene (build index 0).</summary>
     public AudioClip? menuTrack;
@@ -32,8 +43,6 @@ public sealed class MusicManager : Component
 
     // The scene load that creates the component is followed by its first frame, which plays already.
     private bool firstFrameDone;
-
-    static MusicManager() => StaticResets.Register(static () => instance = null);
 
     /// <summary>Starts the track with the standard fade-in on the registered music component; no handle without one.</summary>
     public static RoutineHandle Play(AudioClip? track, bool fadeIn)
@@ -98,17 +107,8 @@ public sealed class MusicManager : Component
 
     protected override void OnCreated()
     {
-        if (!Alive(instance))
-        {
-            instance = this;
-            SceneObject.KeepAcrossScenes();
-        }
-        else
-        {
-            // At once, so that the duplicate gets no first frame and plays nothing.
-            SceneObject.DestroyImmediate(SceneObject);
-            return;
-        }
+        // A duplicate goes at once, so that it gets no first frame and plays nothing.
+        if (!SingleInstance.RegisterOrDestroy(ref Slot<Statics>.Value.instance, this, keepAcrossScenes: true)) return;
 
         var source = GetComponent<AudioSource>();
         if (source is null)
@@ -134,7 +134,7 @@ public sealed class MusicManager : Component
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        SingleInstance.Release(ref Slot<Statics>.Value.instance, this);
     }
 
     // Every load restarts from the beginning of the track, also when it is the same track as before.
