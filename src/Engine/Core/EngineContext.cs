@@ -21,14 +21,13 @@ public sealed partial class EngineContext
     private bool objectsDirty;
     private bool componentsDirty;
 
-    /// <summary>Creates an instance, makes it current on this thread and runs the registered static resets.</summary>
+    /// <summary>Creates an instance and makes it current on this thread.</summary>
     public EngineContext(int seed = 0)
     {
         Random = new RandomGenerator(seed);
         Routines = new RoutineScheduler(this);
         Messages = new MessageDispatcher(this);
         MakeCurrent();
-        StaticResets.RunAll();
     }
 
     /// <summary>The engine instance running on this thread.</summary>

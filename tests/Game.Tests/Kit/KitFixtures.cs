@@ -3,13 +3,6 @@ using NimboRacer.Engine.Hosting;
 
 namespace NimboRacer.Game.Tests.Kit;
 
-/// <summary>Tests that touch the game's statics (the routine host, the canvas wiring) run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameStaticsCollection
-{
-    public const string Name = "Game statics";
-}
-
 internal static class KitHost
 {
     /// <summary>A fresh engine with a steady frame time, stepped once so that the clock's frame time is set.</summary>

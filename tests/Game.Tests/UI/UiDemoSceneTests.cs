@@ -7,7 +7,6 @@ using NimboWorks;
 
 namespace NimboRacer.Game.Tests.UI;
 
-[Collection("Game statics")]
 public sealed class UiDemoSceneTests
 {
     private static HeadlessHost Loaded(int width, int height)
