@@ -1,7 +1,8 @@
 using System.Globalization;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content;
-using NimboRacer.Game.Content.Sound;
+using NimboRacer.Game.Content.Audio;
+using NimboRacer.Media.Sound;
 
 namespace NimboRacer.Desktop;
 

@@ -60,7 +60,7 @@ public sealed class SmokeTests
         var files = Directory.GetFiles(dir, "*.wav").Select(Path.GetFileName).ToHashSet();
         Assert.Contains("menuTrack.wav", files);
         Assert.Contains("trafficLightClip1.wav", files);
-        Assert.Equal(NimboRacer.Game.Content.Sound.SoundSet.Shared.All.Count, files.Count);
+        Assert.Equal(NimboRacer.Game.Content.Audio.SoundSet.Shared.All.Count, files.Count);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.Sound;
+using NimboRacer.Game.Content.Audio;
+using NimboRacer.Media.Sound;
 using NimboRacer.Game.Content.UI;
 
 namespace NimboRacer.Game.Content;

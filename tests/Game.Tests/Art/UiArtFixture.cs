@@ -1,4 +1,5 @@
-using NimboRacer.Game.Content.Art;
+using NimboRacer.Game.Content.UI;
+using NimboRacer.Media.Art;
 
 namespace NimboRacer.Game.Tests.Art;
 

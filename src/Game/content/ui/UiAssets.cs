@@ -1,4 +1,4 @@
-using NimboRacer.Game.Content.Art;
+using NimboRacer.Media.Art;
 
 namespace NimboRacer.Game.Content.UI;
 

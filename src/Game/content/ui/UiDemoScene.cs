@@ -1,8 +1,8 @@
 using System.Numerics;
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.Art;
+using NimboRacer.Media.Art;
 using NimboRacer.Game.Content.Audio;
-using NimboRacer.Game.Content.Sound;
+using NimboRacer.Media.Sound;
 using NimboRacer.Game.UI;
 using NimboWorks;
 

@@ -1,0 +1,25 @@
+using NimboRacer.Media.Art;
+
+namespace NimboRacer.Game.Content.UI;
+
+/// <summary>The pictures drawn on buttons. Every one reads without words.</summary>
+public enum UiIcon
+{
+    Play,
+    Back,
+    Next,
+    Replay,
+    Garage,
+    Pause,
+    SoundOn,
+    SoundOff,
+    Star,
+    Exit,
+    Car,
+    Flag,
+    ArrowLeft,
+    ArrowRight,
+    Padlock,
+    Check,
+    ArrowDown,
+}
