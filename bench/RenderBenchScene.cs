@@ -1,10 +1,11 @@
 using System.Numerics;
+using NimboRacer.Desktop.Rendering;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content;
 using Raylib_cs;
 using EngineColor = NimboRacer.Engine.Color;
 
-namespace NimboRacer.Desktop.Rendering;
+namespace NimboRacer.Bench;
 
 /// <summary>
 /// The render benchmark's window: the demo scene with 500 more meshes and 100 more sprites, drawn
