@@ -2,7 +2,6 @@ using System.Globalization;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content;
 using NimboRacer.Game.Content.Audio;
-using NimboRacer.Media.Sound;
 
 namespace NimboRacer.Desktop;
 

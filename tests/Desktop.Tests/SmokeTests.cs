@@ -1,5 +1,5 @@
-using Color = NimboRacer.Engine.Color;
 using NimboRacer.Game.Content;
+using Color = NimboRacer.Engine.Color;
 
 namespace NimboRacer.Desktop.Tests;
 

@@ -1,6 +1,5 @@
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.Audio;
-using NimboRacer.Media.Sound;
 using NimboRacer.Game.Content.UI;
 
 namespace NimboRacer.Game.Content;

@@ -1,5 +1,4 @@
 using NimboRacer.Game.Content.UI;
-using NimboRacer.Media.Art;
 
 namespace NimboRacer.Game.Tests.Art;
 

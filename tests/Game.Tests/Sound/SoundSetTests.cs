@@ -1,6 +1,5 @@
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.Audio;
-using NimboRacer.Media.Sound;
 
 namespace NimboRacer.Game.Tests.Sound;
 

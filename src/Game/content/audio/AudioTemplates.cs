@@ -1,8 +1,6 @@
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
 
-using NimboRacer.Media.Sound;
-
 namespace NimboRacer.Game.Content.Audio;
 
 /// <summary>Templates of the music object and of the effects object. The clips come from the caller, so these do not depend on how the sounds are made.</summary>

@@ -1,5 +1,3 @@
-using NimboRacer.Media.Sound;
-
 namespace NimboRacer.Game.Content.Audio;
 
 /// <summary>The names of the game's clips, as the effects and music components call them.</summary>

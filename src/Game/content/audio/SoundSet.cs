@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using NimboRacer.Engine;
 
-using NimboRacer.Media.Sound;
-
 namespace NimboRacer.Game.Content.Audio;
 
 /// <summary>

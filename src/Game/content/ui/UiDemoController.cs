@@ -2,8 +2,6 @@ using NimboRacer.Engine;
 using NimboRacer.Game.UI;
 using NimboWorks;
 
-using NimboRacer.Media.Art;
-
 namespace NimboRacer.Game.Content.UI;
 
 /// <summary>Wires the demo windows' buttons as they open, runs the countdown and moves the car on swipes.</summary>

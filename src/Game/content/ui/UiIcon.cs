@@ -1,5 +1,3 @@
-using NimboRacer.Media.Art;
-
 namespace NimboRacer.Game.Content.UI;
 
 /// <summary>The pictures drawn on buttons. Every one reads without words.</summary>

@@ -1,5 +1,3 @@
-using NimboRacer.Media.Art;
-
 namespace NimboRacer.Game.Content.UI;
 
 /// <summary>The catalogue's pictures that are neither buttons, icons, faces nor digits; each sprite is named after its entry.</summary>
