@@ -1,5 +1,5 @@
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.Sound;
+using NimboRacer.Game.Content.Audio;
 using NimboRacer.Game.Content.UI;
 
 namespace NimboRacer.Game.Content;

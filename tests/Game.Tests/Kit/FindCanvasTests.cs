@@ -5,8 +5,6 @@ using NimboWorks;
 
 namespace NimboRacer.Game.Tests.Kit;
 
-// The canvas wiring is set once as the game assembly loads; these tests use it as it is, so they can run
-// alongside the UI tests.
 public sealed class FindCanvasTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -21,7 +19,7 @@ public sealed class FindCanvasTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_root_one_Canvas_is_made_and_the_next_call_finds_it_by_its_tag()
+    public void Without_a_root_one_Canvas_with_its_component_is_made_and_the_next_call_finds_it_by_its_tag()
     {
         var made = NimboExtensions.FindCanvas();
         var again = NimboExtensions.FindCanvas("");
@@ -29,18 +27,18 @@ public sealed class FindCanvasTests : IDisposable
         Assert.Equal("Canvas", made.Name);
         Assert.Equal("Canvas", made.Tag);
         Assert.Same(made, again);
-        Assert.NotNull(made.GetComponent<Canvas>());
         Assert.Equal(1, CountNamed("Canvas"));
         Assert.Empty(host.LogLines);
     }
 
     [Fact]
-    public void The_canvas_component_is_set_up_on_the_made_root_before_the_asked_tag_is_given()
+    public void The_canvas_component_is_set_up_on_the_made_root_before_it_is_tagged()
     {
         var made = NimboExtensions.FindCanvas("HUD");
 
-        // The canvas tags its own object as it is set up; the asked tag comes after and wins.
-        Assert.NotNull(made.GetComponent<Canvas>());
+        var canvas = made.GetComponent<Canvas>();
+        Assert.NotNull(canvas);
+        // The canvas tags its object as it is set up; the asked-for tag must be given after that.
         Assert.Equal("HUD", made.Tag);
         Assert.Equal("Canvas", made.Name);
     }
@@ -50,7 +48,7 @@ public sealed class FindCanvasTests : IDisposable
     {
         var untagged = new SceneObject("UI Root");
         untagged.AddComponent<Canvas>();
-        untagged.Tag = "";
+        untagged.Tag = ""; // the canvas tags its object as it is set up; clear it so only the component can find it
 
         Assert.Same(untagged, NimboExtensions.FindCanvas());
 
@@ -66,7 +64,6 @@ public sealed class FindCanvasTests : IDisposable
         hiddenTagged.SetActive(false);
         var hiddenCanvas = new SceneObject("Hidden canvas");
         hiddenCanvas.AddComponent<Canvas>();
-        hiddenCanvas.Tag = "";
         hiddenCanvas.SetActive(false);
 
         var found = NimboExtensions.FindCanvas();

@@ -15,11 +15,10 @@ public sealed class StaticFieldTests
 {
     private static readonly Dictionary<string, string> Allowed = new()
     {
-        ["NimboWorks.NimboExtensions.canvasBinding"] = "the UI's canvas type, wired once as the assembly loads",
         ["NimboWorks.NimboExtensions.OneSecond"] = "a wait object that routines yield and nothing writes",
         ["NimboRacer.Game.Content.DemoScene.Chimes.Pause"] = "a wait object that routines yield and nothing writes",
         ["NimboRacer.Game.Content.UI.UiAssets.art"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Sound.SoundSet.shared"] = "sounds synthesised once per process and only read",
+        ["NimboRacer.Game.Content.Audio.SoundSet.shared"] = "sounds synthesised once per process and only read",
     };
 
     [Fact]
@@ -27,7 +26,7 @@ public sealed class StaticFieldTests
     {
         var game = typeof(SoundsManager).Assembly;
         var offending = new List<string>();
-        foreach (var assembly in new[] { game, Assembly.Load("NimboRacer.Sdk") })
+        foreach (var assembly in new[] { game, Assembly.Load("NimboRacer.Sdk"), Assembly.Load("NimboRacer.Media") })
             foreach (var type in assembly.GetTypes())
                 foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
