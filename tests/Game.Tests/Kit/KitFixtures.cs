@@ -9,6 +9,9 @@ internal static class KitHost
     public static HeadlessHost Started(float frameTime)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = frameTime });
+        // These long frames are about the kit's timing, not physics: a fixed step that keeps each frame within
+        // the engine's step cap, so the log holds only what the kit writes.
+        host.Engine.Time.FixedDeltaTime = Math.Max(host.Engine.Time.FixedDeltaTime, frameTime / TimeState.MaximumStepsPerFrame);
         host.Step();
         return host;
     }
