@@ -66,7 +66,7 @@ internal static class DesktopCommandLine
         {
             if (command.GetValue(headless) && command.GetValue(screenshot) is not null)
                 command.AddError("--screenshot needs a window and cannot be combined with --headless.");
-            if (command.GetValue(level) is not null && command.GetValue(scene) is not null)
+            if (command.GetResult(level) is not null && command.GetResult(scene) is not null)
                 command.AddError("--level starts from the boot scene and cannot be combined with --scene.");
         });
         root.SetAction(parse =>
