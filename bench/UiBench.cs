@@ -14,7 +14,7 @@ internal sealed class UiBench : IBenchCase
     {
         using var host = new HeadlessHost();
         GameScenes.RegisterAll(host.Engine.Scenes);
-        Scenes.Load(GameScenes.Default);
+        Scenes.Load(Game.Content.UI.UiDemoScene.Name);
         // Past the music's fade-in and a few counter changes before measuring.
         var counting = Measure.Loop(warmup: 300, iterations: 3_000, _ => host.Step());
         // With the countdown stopped nothing changes, so a frame must allocate nothing at all.

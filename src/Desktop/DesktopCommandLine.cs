@@ -49,6 +49,7 @@ internal static class DesktopCommandLine
         };
         var frames = IntOption("--frames", $"Frames to run at a fixed 1/60 s before exiting; {DesktopOptions.DefaultScreenshotFrames} with --screenshot unless given", 1, 100_000);
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (for tests and benchmarks)." };
+        var level = IntOption("--level", "Start this level straight from the boot scene", 1, Game.Race.GameManager.LAST_LEVEL);
         var exportSounds = DirectoryOption("--export-sounds", "Write every sound clip as a WAV file into this directory (created if missing) and exit.");
         var scene = new Option<string?>("--scene")
         {
@@ -59,12 +60,14 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
-            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds,
+            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level,
         };
         root.Validators.Add(command =>
         {
             if (command.GetValue(headless) && command.GetValue(screenshot) is not null)
                 command.AddError("--screenshot needs a window and cannot be combined with --headless.");
+            if (command.GetResult(level) is not null && command.GetResult(scene) is not null)
+                command.AddError("--level starts from the boot scene and cannot be combined with --scene.");
         });
         root.SetAction(parse =>
         {
@@ -83,6 +86,7 @@ internal static class DesktopCommandLine
                 Headless = parse.GetValue(headless),
                 Scene = parse.GetValue(scene) ?? GameScenes.Default,
                 ExportSoundsDirectory = parse.GetValue(exportSounds),
+                Level = parse.GetValue(level),
             });
         });
         return root;

@@ -39,7 +39,8 @@ internal sealed class DesktopHost
         try
         {
             GameScenes.RegisterAll(engine.Scenes);
-            engine.LoadScene(options.Scene);
+            if (options.Level is int level) GameScenes.RequestLevel(level);
+            engine.LoadScene(options.Level is null ? options.Scene : GameScenes.Default);
             return options.Headless ? RunHeadless(engine) : new DesktopWindow(engine, options, dataDirectory).Run();
         }
         finally

@@ -41,6 +41,9 @@ internal sealed record DesktopOptions
     /// <summary>Directory to write every sound clip to as WAV, instead of running the game; null runs the game.</summary>
     public string? ExportSoundsDirectory { get; init; }
 
+    /// <summary>A level to start straight from the boot scene, or null.</summary>
+    public int? Level { get; init; }
+
     /// <summary>The scene to open first.</summary>
     public string Scene { get; init; } = Game.Content.GameScenes.Default;
 }

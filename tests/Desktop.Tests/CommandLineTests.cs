@@ -24,6 +24,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot shot.jpg", "the file name must end in .png")]
     [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--level 0", "--level: 0 is out of range; use 1 to 37.")]
+    [InlineData("--level 38", "--level: 38 is out of range; use 1 to 37.")]
+    [InlineData("--level 2 --scene Demo", "--level starts from the boot scene")]
     public void Bad_values_exit_with_usage_code_and_say_why(string args, string expected)
     {
         var (code, options, errors) = Parse(args.Split(' '));

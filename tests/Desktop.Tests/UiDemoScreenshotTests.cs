@@ -13,7 +13,7 @@ public sealed class UiDemoScreenshotTests
     {
         using var temp = new TempDirectory();
         string shot = temp.File("ui.png");
-        var run = DesktopProgram.Run(window: true, "--screenshot", shot, "--frames", "20",
+        var run = DesktopProgram.Run(window: true, "--scene", UiDemoScene.Name, "--screenshot", shot, "--frames", "20",
             "--width", $"{width}", "--height", $"{height}", "--data-dir", temp.File("data"), "--seed", "1");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var image = PngImage.Read(shot);

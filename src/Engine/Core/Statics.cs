@@ -8,6 +8,7 @@ public static class Time
     public static float DeltaTime => State.DeltaTime;
     public static float UnscaledDeltaTime => State.UnscaledDeltaTime;
     public static float FixedDeltaTime => State.FixedDeltaTime;
+    public static float FixedStepRemainder => State.FixedStepRemainder;
     public static float Now => (float)State.Time;
     public static float UnscaledNow => (float)State.UnscaledTime;
     public static float RealtimeSinceStartup => (float)State.RealtimeSinceStartup;

@@ -54,6 +54,12 @@ public sealed class TimeState
     /// <summary>Length of one physics step in scaled seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>
+    /// Scaled time that has passed since the last physics step, below one step: how far what the physics
+    /// moves has fallen behind the frame. Drawing can extrapolate by it so that motion does not stutter.
+    /// </summary>
+    public float FixedStepRemainder => (float)FixedAccumulator;
+
     internal float ScaledDelta { get; private set; }
     internal bool InPhysicsStep { get; set; }
     internal double SceneLoadTime { get; set; }

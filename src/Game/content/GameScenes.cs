@@ -1,5 +1,7 @@
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.Audio;
+using NimboRacer.Game.Content.Boot;
+using NimboRacer.Game.Content.Garage;
+using NimboRacer.Game.Content.Race;
 using NimboRacer.Game.Content.UI;
 
 namespace NimboRacer.Game.Content;
@@ -7,15 +9,25 @@ namespace NimboRacer.Game.Content;
 /// <summary>The scenes the program can open, and the one it opens unless told otherwise.</summary>
 public static class GameScenes
 {
-    /// <summary>The screen-UI showcase stands in for the garage until the garage exists.</summary>
-    public const string Default = UiDemoScene.Name;
+    /// <summary>The game starts in the boot scene, which opens the garage.</summary>
+    public const string Default = BootScene.Name;
 
-    public static readonly IReadOnlyList<string> Names = [UiDemoScene.Name, DemoScene.Name];
+    /// <summary>The screen-UI showcase, kept clear of the game's build indices.</summary>
+    public const int UiDemoBuildIndex = 101;
+
+    public static readonly IReadOnlyList<string> Names = [BootScene.Name, GarageStandIn.Name, RaceScene.Name, UiDemoScene.Name, DemoScene.Name];
+
+    /// <summary>Makes the next load of the boot scene start <paramref name="level"/> straight away.</summary>
+    public static void RequestLevel(int level) => BootScene.RequestLevel(level);
 
     public static void RegisterAll(SceneRegistry scenes)
     {
-        // The sounds are made once per run, when a scene first asks for one.
-        UiDemoScene.Register(scenes, 0, static name => SoundSet.Shared.TryGet(name, out var clip) ? clip : null);
+        // The sounds are made once per run, when a scene first asks for one; templates once per engine.
+        var content = new RaceContent(RaceContent.SharedClip);
+        BootScene.Register(scenes, content);
+        GarageStandIn.Register(scenes, content);
+        RaceScene.Register(scenes, content);
+        UiDemoScene.Register(scenes, UiDemoBuildIndex, RaceContent.SharedClip);
         DemoScene.Register(scenes);
     }
 }

@@ -19,6 +19,8 @@ public sealed class StaticFieldTests
         ["NimboRacer.Game.Content.DemoScene.Chimes.Pause"] = "a wait object that routines yield and nothing writes",
         ["NimboRacer.Game.Content.UI.UiAssets.art"] = "pictures painted once per process and only read",
         ["NimboRacer.Game.Content.Audio.SoundSet.shared"] = "sounds synthesised once per process and only read",
+        ["NimboRacer.Game.Content.Race.StartLightArt.sprites"] = "pictures painted once per process and only read",
+        ["NimboRacer.Game.Content.Race.Cars.CarArt.sprites"] = "pictures painted once per process and only read",
     };
 
     [Fact]

@@ -1,0 +1,32 @@
+using System.Globalization;
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Engine.Hosting;
+using NimboRacer.Game.Content;
+
+namespace NimboRacer.Bench;
+
+/// <summary>A level-37 race driven headless from the boot scene, with a tap on alternate screen halves every second.</summary>
+internal sealed class RaceBench : IBenchCase
+{
+    public string Name => "race";
+
+    public void Run()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.Engine.Scenes);
+        GameScenes.RequestLevel(37);
+        Scenes.Load(0);
+        var left = new Vector2(100f, 300f);
+        var right = new Vector2(1180f, 300f);
+        void Frame(int i)
+        {
+            if (i % 60 == 0) host.Input.Tap(i % 120 == 0 ? left : right);
+            host.Step();
+        }
+        // Past the start light and the first climb to top speed.
+        var result = Measure.Loop(warmup: 600, iterations: 3_000, Frame);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"race us_per_frame={result.SecondsPerIteration * 1e6:F1} alloc_bytes_per_frame={result.BytesPerIteration:F1}"));
+    }
+}

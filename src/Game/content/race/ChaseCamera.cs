@@ -1,0 +1,45 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.Player;
+
+namespace NimboRacer.Game.Content.Race;
+
+/// <summary>
+/// The main camera of the race: behind and above the player car, looking down the road. Along the road it
+/// sits exactly where the car is drawn this frame, so it neither lags nor shakes; across the road it
+/// eases toward the car's lane.
+/// </summary>
+public sealed class ChaseCamera : Component
+{
+    public float distanceBehind = 7.5f;
+    public float height = 4.2f;
+    public float lookAhead = 9f;
+    public float lookHeight = 0.4f;
+
+    /// <summary>Share of the car's offset from the road's middle that the camera follows across.</summary>
+    public float lateralFollow = 0.6f;
+
+    /// <summary>How fast the camera catches up with a lane change, per second.</summary>
+    public float lateralEase = 5f;
+
+    private PlayerController? player;
+    private float z;
+
+    protected override void OnFirstFrame()
+    {
+        player = SceneObject.FindComponent<PlayerController>();
+        if (player is not null) z = player.Transform.Position.Z * lateralFollow;
+        Transform.LookAt(Transform.Position + new Vector3(distanceBehind + lookAhead, lookHeight - height, 0f));
+        Follow(snap: true);
+    }
+
+    protected override void OnLateFrame() => Follow(snap: false);
+
+    private void Follow(bool snap)
+    {
+        if (!EngineObject.Alive(player)) return;
+        float targetZ = player!.Transform.Position.Z * lateralFollow;
+        z = snap ? targetZ : z + (targetZ - z) * MathF.Min(1f, lateralEase * Time.DeltaTime);
+        Transform.Position = new Vector3(player.DrawnX - distanceBehind, height, z);
+    }
+}

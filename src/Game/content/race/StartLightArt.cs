@@ -1,0 +1,55 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Media.Art;
+using NimboRacer.Game.Content.UI;
+
+namespace NimboRacer.Game.Content.Race;
+
+/// <summary>The start light's pictures: a dark housing with three dark bulbs, and the three lit bulbs. Painted once per run.</summary>
+public static class StartLightArt
+{
+    public const int HousingWidth = 512;
+    public const int HousingHeight = 192;
+    public const int BulbSize = 160;
+
+    /// <summary>Bulb centres across the housing, in units from its middle (128 pixels a unit).</summary>
+    public static readonly float[] BulbOffsets = [-1.3f, 0f, 1.3f];
+
+    private static readonly Color[] BulbColors = [Color.FromHex(0xff4b4b), Color.FromHex(0xffc928), Color.FromHex(0x45e05a)];
+
+    private static readonly Lazy<(Sprite Housing, Sprite[] Bulbs)> sprites = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static Sprite Housing => sprites.Value.Housing;
+
+    public static Sprite Bulb(int index) => sprites.Value.Bulbs[index];
+
+    private static (Sprite, Sprite[]) PaintAll()
+    {
+        var housing = new RasterImage(HousingWidth, HousingHeight);
+        var box = new RoundedBox(new Vector2(HousingWidth * 0.5f, HousingHeight * 0.5f), new Vector2(HousingWidth * 0.5f - 16f, HousingHeight * 0.5f - 16f), 60f);
+        ArtPainter.Badge(housing, box, Color.FromHex(0x4a4f66), Color.FromHex(0x2a2d3d), 10f);
+        foreach (float offset in BulbOffsets)
+        {
+            var c = new Vector2(HousingWidth * 0.5f + offset * UiArt.PixelsPerUnit, HousingHeight * 0.5f);
+            housing.Fill(new Circle(c, 58f), Color.FromHex(0x1a1c26));
+            housing.Fill(new Circle(c, 50f), Color.FromHex(0x393d50));
+        }
+        var bulbs = new Sprite[BulbColors.Length];
+        for (int i = 0; i < bulbs.Length; i++)
+        {
+            var image = new RasterImage(BulbSize, BulbSize);
+            var c = new Vector2(BulbSize * 0.5f, BulbSize * 0.5f);
+            image.FillSoft(new Circle(c, 62f), BulbColors[i].WithAlpha(0.45f), 14f);
+            image.Fill(new Circle(c, 50f), Paint.Vertical(Color.Lerp(BulbColors[i], Color.White, 0.45f), BulbColors[i], c.Y - 50f, c.Y + 50f));
+            image.FillSoft(new Circle(c + new Vector2(-16f, -18f), 14f), Color.White.WithAlpha(0.7f), 4f);
+            bulbs[i] = ToSprite("StartBulb" + (i + 1), image);
+        }
+        return (ToSprite("StartLight", housing), bulbs);
+    }
+
+    private static Sprite ToSprite(string name, RasterImage image)
+    {
+        var texture = image.ToTexture(name);
+        return new Sprite(name, texture, 0, 0, texture.Width, texture.Height, UiArt.PixelsPerUnit);
+    }
+}

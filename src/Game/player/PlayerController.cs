@@ -1,0 +1,319 @@
+using System.Collections;
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.Audio;
+using NimboRacer.Game.Race;
+using NimboRacer.Game.UI;
+using NimboRacer.Game.World;
+using NimboWorks;
+using static NimboRacer.Game.Race.GameManager;
+
+namespace NimboRacer.Game.Player;
+
+/// <summary>
+/// The player's car: carries the chosen car's model, starts on lane 1 or 2, accelerates once the race is
+/// active and drives along +x until the race ends. A tap on the left or right half of the screen moves it
+/// one lane that way; traffic slows it down, fruits and bonus time are collected.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    public const string PAUSE_BUTTON = "ButtonPause";
+    public const string BONUS_TIME_TAG = "BonusTime";
+    public const float LINE_CHANGE_DURATION = 0.25f;
+    public const float LINE_CHANGE_LOCK = 0.34f;
+    public const float TRAFFIC_SLOWDOWN = 0.2f;
+    public const float TURN_DELAY = 2f;
+    public const float ACCELERATION_UPDATE_RATE = 1f;
+
+    public delegate void PlayerHitsTrafficHandler(TrafficCar car);
+    public delegate void PlayerGatherFruitHandler(Fruit.Types type);
+
+    // Kept per engine instance, so each host starts with no subscribers.
+    private sealed class Statics
+    {
+        public PlayerHitsTrafficHandler? onPlayerHitsTraffic;
+        public PlayerGatherFruitHandler? onPlayerFruitGather;
+    }
+
+    /// <summary>Raised on contact with a traffic car.</summary>
+    public static event PlayerHitsTrafficHandler? OnPlayerHitsTraffic
+    {
+        add => Slot<Statics>.Value.onPlayerHitsTraffic += value;
+        remove => Slot<Statics>.Value.onPlayerHitsTraffic -= value;
+    }
+
+    /// <summary>Raised on contact with a fruit.</summary>
+    public static event PlayerGatherFruitHandler? OnPlayerFruitGather
+    {
+        add => Slot<Statics>.Value.onPlayerFruitGather += value;
+        remove => Slot<Statics>.Value.onPlayerFruitGather -= value;
+    }
+
+    public float accelerationTime = 3f;
+    public int roadLineIndex;
+    private Animation? animationPlayer;
+    private AudioSource? audio;
+    private bool isMoving;
+    public bool canMove = true;
+    private bool canTurn;
+    private Transform trans = null!;
+    private bool isChangingLine;
+    private float currentSpeed;
+
+    // Made once per car, so steady driving allocates nothing.
+    private GameStateEventHandler? stateHandler;
+    private Action<float>? setZ;
+    private readonly SecondsWait updateWait = new(ACCELERATION_UPDATE_RATE);
+    private readonly SecondsWait lockWait = new(LINE_CHANGE_LOCK);
+    private readonly AudioClip?[] hitClips = new AudioClip?[2];
+    private readonly AudioClip?[] fruitClips = new AudioClip?[2];
+    private readonly AudioClip?[] bonusClips = new AudioClip?[2];
+
+    /// <summary>Forward speed in world units per second.</summary>
+    public float CurrentSpeed => currentSpeed;
+
+    public bool CanTurn => canTurn;
+
+    public bool IsChangingLine => isChangingLine;
+
+    /// <summary>
+    /// Where the car is drawn along the road: its physics position moved on by the time since the last
+    /// physics step, so that the car and the camera glide instead of stepping with the physics.
+    /// </summary>
+    public float DrawnX => trans.Position.X + currentSpeed * MathF.Min(Time.FixedStepRemainder, 1f);
+
+    protected override void OnCreated()
+    {
+        animationPlayer = GetComponent<Animation>();
+        audio = GetComponent<AudioSource>();
+        trans = Transform;
+        setZ = SetZ;
+        stateHandler = onGameStateChanged;
+
+        var model = GameManager.instance?.GetActiveCar()?.carPrefab;
+        if (trans.ChildCount == 0) Log.Warning($"PlayerController on '{SceneObject.Name}' has no model holder child; the car has no model.");
+        else if (model is null) Log.Warning("PlayerController: the chosen car has no model.");
+        else
+        {
+            var copy = model.SpawnAndParent(trans.GetChild(0), model.Position, model.Rotation);
+            if (copy is not null) copy.Transform.LocalPosition = Vector3.Zero;
+        }
+
+        GameManager.OnGameStateChanged += stateHandler;
+        roadLineIndex = Rng.Value >= 0.5f ? 2 : 1;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        LevelManager.ChangeLine(SceneObject, roadLineIndex);
+        if (audio is not null)
+        {
+            audio.Clip = SoundsManager.instance?.playerIdle;
+            audio.Play();
+        }
+    }
+
+    protected override void OnDestroyed() => GameManager.OnGameStateChanged -= stateHandler;
+
+    private void onGameStateChanged(GameStates gs)
+    {
+        if (gs is GameStates.Failed or GameStates.Completed)
+        {
+            canMove = false;
+            return;
+        }
+        if (gs != GameStates.Active || isMoving) return;
+
+        var sounds = SoundsManager.instance;
+        if (audio is not null)
+        {
+            audio.Stop();
+            if (sounds is not null)
+            {
+                SoundsManager.Play(sounds.playerSpeedUp);
+                audio.Clip = sounds.playerWork;
+                audio.PlayDelayed(sounds.playerSpeedUp?.Length ?? 0f);
+            }
+        }
+        StartRoutine(CR_SmartAcceleration(ACCELERATION_UPDATE_RATE));
+        StartRoutine(DelayedLineChangeAllowance(TURN_DELAY));
+    }
+
+    private IEnumerator DelayedLineChangeAllowance(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        canTurn = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (canMove && canTurn) HandleLaneInput();
+        if (Input.KeyHeld(Key.Escape)) PressPause();
+    }
+
+    private void HandleLaneInput()
+    {
+        if (GameManager.gameState != GameStates.Active) return;
+        if (!NimboInput.HasTouches || !NimboInput.TapOnce) return;
+        float x = NimboInput.GetTouch(0).Position.X;
+        int half = Screen.Width / 2;
+        if (x < half) ChangeLineLeft();
+        else if (x > half) ChangeLineRight();
+    }
+
+    private static void PressPause()
+    {
+        var button = NimboExtensions.FindCanvas().FindInAllChildren(PAUSE_BUTTON)?.GetComponent<UIButton>();
+        button?.action?.Invoke();
+    }
+
+    private void ChangeLineLeft()
+    {
+        if (isChangingLine || roadLineIndex <= 0) return;
+        roadLineIndex--;
+        StartRoutine(CR_ChangeLine("Left", roadLineIndex));
+    }
+
+    private void ChangeLineRight()
+    {
+        var table = LevelManager.instance;
+        if (isChangingLine || table is null || roadLineIndex >= table.roadLines.Length - 1) return;
+        roadLineIndex++;
+        StartRoutine(CR_ChangeLine("Right", roadLineIndex));
+    }
+
+    private IEnumerator CR_ChangeLine(string direction, int lineIndex)
+    {
+        isChangingLine = true;
+        animationPlayer?.Play(direction == "Left" ? MOVE_LEFT : MOVE_RIGHT);
+        SoundsManager.Play(SoundsManager.instance?.playerChangeLine);
+
+        var table = LevelManager.instance;
+        if (table is not null)
+        {
+            var tween = NimboExtensions.LerpFloat(setZ, trans.Position.Z, table.roadLines[lineIndex], LINE_CHANGE_DURATION);
+            // Polled rather than yielded, so that waiting does not box the handle.
+            while (tween.IsRunning) yield return null;
+        }
+        yield return lockWait;
+        isChangingLine = false;
+        yield return null;
+    }
+
+    public const string MOVE_LEFT = "MoveLeft";
+    public const string MOVE_RIGHT = "MoveRight";
+
+    private void SetZ(float z)
+    {
+        // The tween runs on the kit's host and may outlive the car.
+        if (!IsAlive || !SceneObject.IsAlive) return;
+        var p = trans.Position;
+        trans.Position = new Vector3(p.X, p.Y, z);
+    }
+
+    private static bool RaceOver => GameManager.gameState is GameStates.Failed or GameStates.Completed;
+
+    private IEnumerator CR_SmartAcceleration(float updateRate)
+    {
+        updateWait.Seconds = updateRate;
+        while (true)
+        {
+            if (RaceOver)
+            {
+                isMoving = false;
+                yield break;
+            }
+            isMoving = true;
+            float maxSpeed = GameManager.instance?.playerMaxSpeed ?? 0f;
+            if (currentSpeed != maxSpeed)
+            {
+                float t = 0f;
+                float startSpeed = currentSpeed;
+                while (t < accelerationTime && !RaceOver)
+                {
+                    currentSpeed = startSpeed + (maxSpeed - startSpeed) * MathF.Min(t / accelerationTime, 1f);
+                    t += Time.DeltaTime;
+                    yield return null;
+                }
+                currentSpeed = maxSpeed;
+            }
+            yield return updateWait;
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var p = trans.Position;
+        trans.Position = new Vector3(p.X + currentSpeed * MathF.Min(Time.DeltaTime, 1f), p.Y, p.Z);
+    }
+
+    protected override void OnLateFrame()
+    {
+        // The model holder carries the glide between physics steps; the lean clips only turn it.
+        if (trans.ChildCount > 0) trans.GetChild(0).LocalPosition = new Vector3(DrawnX - trans.Position.X, 0f, 0f);
+    }
+
+    protected override void OnContactEnter(Collider other)
+    {
+        var sounds = SoundsManager.instance;
+        var obj = other.SceneObject;
+        if (obj.GetComponent<TrafficCar>() is { } car)
+        {
+            currentSpeed *= TRAFFIC_SLOWDOWN;
+            Slot<Statics>.Value.onPlayerHitsTraffic?.Invoke(car);
+            if (sounds is not null)
+            {
+                PlayRandom(hitClips, sounds.trafficHit1, sounds.trafficHit2);
+                SoundsManager.Play(sounds.playerSpeedUp);
+            }
+        }
+        else if (obj.GetComponent<Fruit>() is { } fruit)
+        {
+            Slot<Statics>.Value.onPlayerFruitGather?.Invoke(fruit.type);
+            SceneObject.Destroy(obj);
+            if (sounds is not null) PlayRandom(fruitClips, sounds.itemFruit1, sounds.itemFruit2);
+        }
+        else if (obj.CompareTag(BONUS_TIME_TAG))
+        {
+            SceneObject.Destroy(obj);
+            var manager = GameManager.instance;
+            if (manager is not null) manager.timeForLevel += manager.bonusTimeAmount;
+            if (sounds is not null) PlayRandom(bonusClips, sounds.itemBonusTime1, sounds.itemBonusTime2);
+        }
+    }
+
+    private static void PlayRandom(AudioClip?[] pair, AudioClip? a, AudioClip? b)
+    {
+        pair[0] = a;
+        pair[1] = b;
+        SoundsManager.PlayRandom(pair);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        // What the car has passed is cleared away a little later.
+        SceneObject.Destroy(other.SceneObject, 3f);
+    }
+
+    /// <summary>Slows the car to a stop over <paramref name="duration"/> seconds; the game manager runs it on its own host.</summary>
+    public IEnumerator CR_SmoothStop(float duration)
+    {
+        float t = 0f;
+        float startSpeed = currentSpeed;
+        while (t < duration)
+        {
+            currentSpeed = startSpeed * (1f - MathF.Min(t / duration, 1f));
+            t += Time.DeltaTime;
+            yield return null;
+        }
+        currentSpeed = 0f;
+    }
+
+    /// <summary>The x coordinate <paramref name="distance"/> ahead of the player car; just the distance with no car.</summary>
+    public static float GetDistanceToPlayer(float distance)
+    {
+        var player = SceneObject.FindComponent<PlayerController>();
+        return player is null ? distance : player.Transform.Position.X + distance;
+    }
+
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Engine.Hosting;
+using NimboRacer.Game.Content;
+using NimboRacer.Game.Player;
+using NimboRacer.Game.Race;
+
+namespace NimboRacer.Game.Tests.Race;
+
+/// <summary>A host with the game's scenes registered, reached the way the program does.</summary>
+internal static class RaceFixture
+{
+    public static HeadlessHost Host(int seed = 12345)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed });
+        GameScenes.RegisterAll(host.Engine.Scenes);
+        return host;
+    }
+
+    /// <summary>Boots straight into <paramref name="level"/> and runs until the race scene's car exists.</summary>
+    public static HeadlessHost InRace(int level, int seed = 12345)
+    {
+        var host = Host(seed);
+        GameScenes.RequestLevel(level);
+        Scenes.Load(0);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == "Game" && SceneObject.FindComponent<PlayerController>() is not null, 30));
+        return host;
+    }
+
+    public static PlayerController Player => SceneObject.FindComponent<PlayerController>()!;
+
+    public static void UntilActive(HeadlessHost host) =>
+        Assert.True(host.RunUntil(() => GameManager.gameState == GameManager.GameStates.Active, 600));
+
+    /// <summary>A finger tap at screen x, run through both of its frames.</summary>
+    public static void Tap(HeadlessHost host, float x)
+    {
+        host.Input.Tap(new Vector2(x, 300f));
+        host.Step(2);
+    }
+}
