@@ -22,7 +22,7 @@ public readonly record struct LocationLook(Color Sky, Color Fog, float FogDensit
             new Color(0.6f, 0.58f, 0.55f), new Color(0.85f, 0.78f, 0.62f), new Vector3(0.3f, -1f, -0.3f)),
         // A pale winter sky; cool light and thicker, whiter air.
         WorldLocation.Winter => new LocationLook(
-            Color.FromBytes(185, 215, 240), Color.FromBytes(220, 232, 245), 0.02f,
+            Color.FromBytes(170, 210, 245), Color.FromBytes(220, 232, 245), 0.017f,
             new Color(0.6f, 0.63f, 0.72f), new Color(0.62f, 0.64f, 0.7f), new Vector3(0.4f, -0.9f, -0.5f)),
         _ => throw new ArgumentOutOfRangeException(nameof(location), location, "The locations are Town (0), Tropics (1) and Winter (2)."),
     };

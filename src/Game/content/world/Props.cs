@@ -89,20 +89,41 @@ internal static class Props
     }
 
     /// <summary>A house with a gable roof along x, a door and windows facing the road.</summary>
-    public static void House(MeshBuilder b, Vector3 foot, float width, float depth, float height, Color wall, Color roof, float facing, Color? glass = null, Color? roofTrim = null)
+    public static void House(MeshBuilder b, Vector3 foot, float width, float depth, float height, Color wall, Color roof, float facing, Color? glass = null)
     {
         b.AddRoundedBox(foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, depth), 0.25f, wall, cornerSegments: 1);
-        float side = depth * 0.76f;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
-        b.AddRoundedBox(foot + new Vector3(0f, height, 0f), new Vector3(width + 0.6f, side, side), 0.12f, roof, turn, cornerSegments: 1);
-        if (roofTrim is { } trim)
-            b.AddRoundedBox(foot + new Vector3(0f, height + side * 0.62f, 0f), new Vector3(width + 0.7f, side * 0.3f, side * 0.3f), 0.1f, trim, turn, cornerSegments: 1);
+        Gable(b, foot + new Vector3(0f, height, 0f), width, depth, wall, roof);
         // A chimney on the back slope.
-        b.AddBox(foot + new Vector3(width * 0.28f, height + side * 0.45f, -facing * depth * 0.2f), new Vector3(0.6f, 1.4f, 0.6f), Color.FromBytes(200, 110, 90));
+        b.AddBox(foot + new Vector3(width * 0.28f, height + depth * 0.3f, -facing * depth * 0.22f), new Vector3(0.6f, 1.6f, 0.6f), Color.FromBytes(200, 110, 90));
         float front = foot.Z + facing * depth * 0.5f;
         float doorX = width > 6f ? foot.X : foot.X - width * 0.25f;
         b.AddRoundedBox(new Vector3(doorX, 1f, front + facing * 0.05f), new Vector3(1.1f, 2f, 0.16f), 0.1f, Door, cornerSegments: 1);
         Windows(b, foot.X, width, front, facing, 0f, height, height > 5f ? 2 : 1, glass ?? Glass);
+    }
+
+    /// <summary>
+    /// A gable roof along x standing on <paramref name="eaves"/> (the middle of the wall tops): gable ends
+    /// in the wall colour and two overhanging roof slabs.
+    /// </summary>
+    private static void Gable(MeshBuilder b, Vector3 eaves, float width, float depth, Color wall, Color roof)
+    {
+        float rise = depth * 0.45f;
+        float half = depth * 0.5f;
+        Vector3 inside = eaves + new Vector3(0f, rise * 0.3f, 0f);
+        for (int end = -1; end <= 1; end += 2)
+        {
+            float x = eaves.X + end * width * 0.5f;
+            OutwardTriangle(b, inside, new Vector3(x, eaves.Y, eaves.Z - half), new Vector3(x, eaves.Y, eaves.Z + half), new Vector3(x, eaves.Y + rise, eaves.Z), wall);
+        }
+        float angle = MathF.Atan2(rise, half);
+        float slope = MathF.Sqrt(rise * rise + half * half);
+        const float thickness = 0.28f;
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var normal = new Vector3(0f, MathF.Cos(angle), s * MathF.Sin(angle));
+            var middle = eaves + new Vector3(0f, rise * 0.5f, s * half * 0.5f) + normal * (thickness * 0.5f);
+            b.AddBox(middle, new Vector3(width + 0.6f, thickness, slope + 0.6f), roof, Quaternion.CreateFromAxisAngle(Vector3.UnitX, s * angle));
+        }
     }
 
     /// <summary>A shop: a shop window, a striped awning over the pavement and a sign board.</summary>

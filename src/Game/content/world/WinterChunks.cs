@@ -43,7 +43,7 @@ internal static class WinterChunks
             }
             // Snowmen wave from the roadside every so often.
             float sx = parts.Start + 6f + (float)rng.NextDouble() * (parts.Length - 12f);
-            if (Clear(sx, 1.5f) && (variant + side + 2) % 2 == 0)
+            if (Clear(sx, 1.5f) && side == (variant % 2 == 0 ? 1 : -1))
                 Props.Snowman(parts.Scenery, new Vector3(sx, 0f, side * 9.8f), 1f, new Vector3(-0.8f, 0f, -side), Color.FromHex(Scarves[(variant + side + 2) % Scarves.Length]));
             Forest(parts, side, cx, rng);
             Mountains(parts, side);
@@ -67,7 +67,7 @@ internal static class WinterChunks
             for (float x = parts.Start + 2.5f; x < parts.End; x += 5f)
             {
                 if (cx is { } c2 && MathF.Abs(x - c2) < h + 2.5f) continue;
-                Props.Dome(parts.Scenery, new Vector3(x, 0f, side * 7.6f), new Vector3(2.5f, 0.7f, 1.1f), Bank, 12, 3);
+                parts.Scenery.AddEllipsoid(new Vector3(x, RoadLayout.Bottom + 0.5f, side * 7.6f), new Vector3(2.5f, 0.5f, 1.1f), Bank, null, 12, 6);
             }
         }
     }

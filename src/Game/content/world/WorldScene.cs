@@ -19,7 +19,7 @@ public static class WorldScene
     public static readonly IReadOnlyList<string> Names = [Name, TropicsName, WinterName];
 
     /// <summary>The chunk variants laid one after another, with the intersection in the row so its joins show.</summary>
-    private static ReadOnlySpan<int> Row => [2, 0, 1, 3, 2, 0, 3, 1, 2];
+    private static ReadOnlySpan<int> Row => [2, 0, 3, 1, 2, 0, 3, 1, 2];
 
     public static void Register(SceneRegistry scenes)
     {
