@@ -1,0 +1,69 @@
+using System.Numerics;
+using NimboRacer.Engine;
+
+namespace NimboRacer.Game.Content.World;
+
+/// <summary>
+/// The road chunks of every location, built in code. Each location has <see cref="BlockVariants"/>
+/// plain blocks (variants 0 to 2) and one intersection (the last variant).
+/// </summary>
+/// <remarks>
+/// A block's geometry spans local x in [0, <see cref="BlockLength"/>]. The spawner puts an
+/// intersection at x = next − 2 × its length (and still moves on by one length), so an intersection's
+/// geometry spans local x in [2 × <see cref="IntersectionLength"/>, 3 × <see cref="IntersectionLength"/>]:
+/// that way it lands right after the chunk before it, with no gap and no overlap.
+/// Every call builds fresh meshes, as meshes belong to one engine instance.
+/// </remarks>
+public static class ChunkModels
+{
+    public const float BlockLength = 40f;
+
+    public const float IntersectionLength = 20f;
+
+    public const int BlockVariants = 3;
+
+    /// <summary>The renderer draws with 16-bit indices, so no chunk mesh has more vertices than this.</summary>
+    public const int MaxVerticesPerMesh = 65_535;
+
+    /// <summary>How many chunk variants <paramref name="location"/> has: its blocks, then its intersection.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not one of the three locations.</exception>
+    public static int VariantCount(WorldLocation location)
+    {
+        RequireLocation(location);
+        return BlockVariants + 1;
+    }
+
+    /// <summary>Whether <paramref name="variant"/> is a block or the intersection.</summary>
+    public static ChunkKind KindOf(int variant) => variant >= BlockVariants ? ChunkKind.Intersection : ChunkKind.Block;
+
+    /// <summary>Builds one chunk's meshes and its outline box.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">An unknown location, or a variant outside 0..<see cref="VariantCount"/> − 1.</exception>
+    public static ChunkModel Build(WorldLocation location, int variant)
+    {
+        int count = VariantCount(location);
+        if (variant < 0 || variant >= count)
+            throw new ArgumentOutOfRangeException(nameof(variant), variant, $"{location} has chunk variants 0 to {count - 1}.");
+
+        ChunkKind kind = KindOf(variant);
+        bool intersection = kind == ChunkKind.Intersection;
+        float length = intersection ? IntersectionLength : BlockLength;
+        var parts = new ChunkParts(intersection ? 2f * length : 0f, length);
+        switch (location)
+        {
+            case WorldLocation.Town: TownChunks.Build(parts, variant, intersection); break;
+            case WorldLocation.Tropics: TropicsChunks.Build(parts, variant, intersection); break;
+            default: WinterChunks.Build(parts, variant, intersection); break;
+        }
+
+        string name = intersection ? $"{location} Intersection" : $"{location} Block {variant + 1}";
+        var size = new Vector3(length, RoadLayout.Top - RoadLayout.Bottom, 2f * RoadLayout.GroundHalfWidth);
+        var center = new Vector3(parts.Middle, (RoadLayout.Top + RoadLayout.Bottom) * 0.5f, 0f);
+        return new ChunkModel(name, location, variant, kind, size, center, parts.Build(name));
+    }
+
+    private static void RequireLocation(WorldLocation location)
+    {
+        if (location is < WorldLocation.Town or > WorldLocation.Winter)
+            throw new ArgumentOutOfRangeException(nameof(location), location, "The locations are Town (0), Tropics (1) and Winter (2).");
+    }
+}
