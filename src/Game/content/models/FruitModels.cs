@@ -17,7 +17,7 @@ public static class FruitModels
     public const string TurnName = "FruitTurn";
 
     /// <summary>Seconds for one whole turn.</summary>
-    public const float TurnSeconds = 4f;
+    public const float TurnSeconds = 4.5f;
 
     /// <summary>How far the fruit rises and sinks while it turns.</summary>
     public const float BobHeight = 0.15f;
@@ -79,7 +79,7 @@ public static class FruitModels
         var b = new MeshBuilder();
         var yellow = Color.FromHex(0xFFDD33);
         // Overlapping pods along an arc, thick in the middle and thin at the tips: the curve of a banana.
-        const int pods = 11;
+        const int pods = 17;
         var centre = new Vector3(-0.55f, 0.5f, 0f);
         const float radius = 0.62f;
         for (int i = 0; i < pods; i++)
@@ -89,7 +89,7 @@ public static class FruitModels
             var at = centre + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
             float thick = 0.08f + 0.15f * MathF.Sin(MathF.PI * f);
             var along = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            b.AddEllipsoid(at, new Vector3(thick * 0.95f, 0.14f, thick * 0.9f), yellow, along, 10, 6);
+            b.AddEllipsoid(at, new Vector3(thick * 0.95f, 0.12f, thick * 0.9f), yellow, along, 10, 6);
         }
         var top = centre + new Vector3(MathF.Cos(1.08f) * radius, MathF.Sin(1.08f) * radius, 0f);
         var bottom = centre + new Vector3(MathF.Cos(-1.08f) * radius, MathF.Sin(-1.08f) * radius, 0f);
@@ -123,20 +123,24 @@ public static class FruitModels
     {
         var b = new MeshBuilder { FlatShading = true };
         var fuzz = Color.FromHex(0x9A6B3F);
-        b.AddEllipsoid(new Vector3(0f, 0.45f, 0f), new Vector3(0.42f, 0.45f, 0.4f), fuzz, null, 12, 8);
+        // A whole fuzzy kiwi lying down, with a thick slice leaning on its front.
+        b.AddEllipsoid(new Vector3(0f, 0.36f, 0.12f), new Vector3(0.46f, 0.36f, 0.36f), fuzz, null, 12, 8);
         b.FlatShading = false;
-        // The cut face: a bright green slice with a pale heart and a ring of black seeds, on both sides.
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
+        var face = Vector3.Transform(-Vector3.UnitZ, lean);
+        var slice = new Vector3(0f, 0.37f, -0.3f);
+        b.AddCylinder(slice, 0.37f, 0.12f, Color.FromHex(0x8A5E35), lean * AlongZ, 18);
         for (int side = -1; side <= 1; side += 2)
         {
-            float x = side * 0.3f;
-            b.AddCylinder(new Vector3(x, 0.45f, 0f), 0.36f, 0.06f, Color.FromHex(0x9A6B3F), AlongX, 16);
-            b.AddCylinder(new Vector3(x + side * 0.02f, 0.45f, 0f), 0.32f, 0.06f, Color.FromHex(0x7ED321), AlongX, 16);
-            b.AddCylinder(new Vector3(x + side * 0.035f, 0.45f, 0f), 0.1f, 0.04f, Color.FromHex(0xF4F7D0), AlongX, 10);
-            for (int i = 0; i < 10; i++)
+            var at = slice + face * side * 0.055f;
+            b.AddCylinder(at, 0.33f, 0.02f, Color.FromHex(0x8ADB2A), lean * AlongZ, 18);
+            b.AddCylinder(at + face * side * 0.005f, 0.11f, 0.02f, Color.FromHex(0xF4F7D0), lean * AlongZ, 10);
+            for (int i = 0; i < 12; i++)
             {
-                float a = MathF.Tau * i / 10f;
-                b.AddEllipsoid(new Vector3(x + side * 0.06f, 0.45f + MathF.Sin(a) * 0.17f, MathF.Cos(a) * 0.17f),
-                    new Vector3(0.015f, 0.035f, 0.02f), Color.FromHex(0x1E1A16), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a), 5, 3);
+                float a = MathF.Tau * i / 12f;
+                var spot = new Vector3(MathF.Cos(a) * 0.19f, MathF.Sin(a) * 0.19f, 0f);
+                b.AddEllipsoid(at + face * side * 0.008f + Vector3.Transform(spot, lean), new Vector3(0.022f, 0.038f, 0.015f), Color.FromHex(0x1E1A16),
+                    lean * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - MathF.PI / 2f), 5, 3);
             }
         }
         return Grounded(b, "kiwi");
@@ -176,9 +180,9 @@ public static class FruitModels
         var b = new MeshBuilder();
         var skin = Color.FromHex(0xC6E04A);
         // A wide bottom, a narrow neck and a small top, blended into the pear's shape.
-        b.AddEllipsoid(new Vector3(0f, 0.32f, 0f), new Vector3(0.36f, 0.32f, 0.36f), skin, null, 16, 10);
-        b.AddEllipsoid(new Vector3(0f, 0.58f, 0f), new Vector3(0.25f, 0.24f, 0.25f), skin, null, 14, 8);
-        b.AddEllipsoid(new Vector3(0f, 0.76f, 0f), new Vector3(0.17f, 0.16f, 0.17f), skin, null, 12, 8);
+        b.AddEllipsoid(new Vector3(0f, 0.33f, 0f), new Vector3(0.38f, 0.33f, 0.38f), skin, null, 16, 10);
+        b.AddEllipsoid(new Vector3(0f, 0.55f, 0f), new Vector3(0.29f, 0.3f, 0.29f), skin, null, 14, 8);
+        b.AddEllipsoid(new Vector3(0f, 0.74f, 0f), new Vector3(0.19f, 0.2f, 0.19f), skin, null, 12, 8);
         b.AddEllipsoid(new Vector3(-0.17f, 0.4f, -0.25f), new Vector3(0.08f, 0.1f, 0.05f), Color.FromHex(0xF2F7A0), null, 6, 4);
         b.AddEllipsoid(new Vector3(0.22f, 0.3f, 0.2f), new Vector3(0.1f, 0.08f, 0.06f), Color.FromHex(0xE8A33A), null, 6, 4);
         Stalk(b, new Vector3(0f, 0.88f, 0f), new Vector3(0.06f, 1.06f, 0f), 0.03f);

@@ -25,10 +25,10 @@ public static class ModelsScene
     private static readonly (Vector3 Eye, Vector3 Target)[] Views =
     [
         (new Vector3(18f, 17f, -36f), new Vector3(19f, 0f, -1f)),
-        (new Vector3(10f, 4.2f, -11.5f), new Vector3(10f, 1.2f, 0f)),
-        (new Vector3(34f, 4.2f, -11f), new Vector3(33.5f, 1.3f, 0f)),
-        (new Vector3(7f, 2.6f, -9.5f), new Vector3(7f, 0.5f, FruitZ)),
-        (new Vector3(-8f, 5f, -15f), new Vector3(-4f, 1.8f, -2f)),
+        (new Vector3(10.5f, 4.5f, -13.5f), new Vector3(10.5f, 1.2f, 0f)),
+        (new Vector3(35f, 4.5f, -15f), new Vector3(35f, 1f, 0f)),
+        (new Vector3(7f, 3f, -14f), new Vector3(7f, 0.6f, FruitZ)),
+        (new Vector3(-22f, 4f, -3f), new Vector3(-4f, 2f, -1f)),
     ];
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, BuildIndex, Build);

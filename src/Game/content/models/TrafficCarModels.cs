@@ -199,7 +199,7 @@ public static class TrafficCarModels
         const float halfWidth = 1.0f, wheel = 0.42f;
         b.AddRoundedBox(new Vector3(0f, 0.85f, 0f), new Vector3(4.1f, 0.8f, 1.98f), 0.36f, blue);
         b.AddRoundedBox(new Vector3(-0.35f, 1.55f, 0f), new Vector3(2.7f, 0.9f, 1.86f), 0.4f, Color.FromHex(0x6AA8FF));
-        CrossWindow(b, 0.99f, 1.58f, 0.6f, 1.5f, null, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f));
+        CrossWindow(b, 0.93f, 1.56f, 0.62f, 1.5f, null, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f));
         CrossWindow(b, -1.71f, 1.58f, 0.55f, 1.45f);
         SideWindows(b, new Vector3(0.35f, 1.6f, 0f), 0.95f, 0.55f, 0.92f);
         SideWindows(b, new Vector3(-0.85f, 1.6f, 0f), 1.1f, 0.55f, 0.92f);
@@ -273,8 +273,8 @@ public static class TrafficCarModels
     {
         b.AddRoundedBox(new Vector3(0f, 0.8f, 0f), new Vector3(length, 0.7f, halfWidth * 2f - 0.04f), 0.3f, body);
         b.AddRoundedBox(new Vector3(-0.25f, 1.4f, 0f), new Vector3(2.3f, 0.65f, halfWidth * 2f - 0.2f), 0.28f, body);
-        CrossWindow(b, 0.88f, 1.42f, 0.45f, 1.45f, null, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
-        CrossWindow(b, -1.38f, 1.42f, 0.42f, 1.4f, null, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f));
+        CrossWindow(b, 0.83f, 1.42f, 0.48f, 1.45f, null, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
+        CrossWindow(b, -1.33f, 1.42f, 0.45f, 1.4f, null, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f));
         SideWindows(b, new Vector3(0.3f, 1.43f, 0f), 0.85f, 0.42f, halfWidth - 0.1f);
         SideWindows(b, new Vector3(-0.75f, 1.43f, 0f), 0.9f, 0.42f, halfWidth - 0.1f);
         b.AddRoundedBox(new Vector3(length * 0.5f, 0.55f, 0f), new Vector3(0.2f, 0.24f, halfWidth * 2f - 0.1f), 0.1f, Bumper);
