@@ -80,8 +80,8 @@ public static class FruitModels
         var yellow = Color.FromHex(0xFFDD33);
         // Overlapping pods along an arc, thick in the middle and thin at the tips: the curve of a banana.
         const int pods = 17;
-        var centre = new Vector3(-0.55f, 0.5f, 0f);
-        const float radius = 0.62f;
+        var centre = new Vector3(-0.45f, 0.5f, 0f);
+        const float radius = 0.5f;
         for (int i = 0; i < pods; i++)
         {
             float f = i / (pods - 1f);
@@ -124,21 +124,21 @@ public static class FruitModels
         var b = new MeshBuilder { FlatShading = true };
         var fuzz = Color.FromHex(0x9A6B3F);
         // A whole fuzzy kiwi lying down, with a thick slice leaning on its front.
-        b.AddEllipsoid(new Vector3(0f, 0.36f, 0.12f), new Vector3(0.46f, 0.36f, 0.36f), fuzz, null, 12, 8);
+        b.AddEllipsoid(new Vector3(0f, 0.42f, 0.14f), new Vector3(0.52f, 0.42f, 0.4f), fuzz, null, 12, 8);
         b.FlatShading = false;
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
         var face = Vector3.Transform(-Vector3.UnitZ, lean);
-        var slice = new Vector3(0f, 0.37f, -0.3f);
-        b.AddCylinder(slice, 0.37f, 0.12f, Color.FromHex(0x8A5E35), lean * AlongZ, 18);
+        var slice = new Vector3(0f, 0.44f, -0.3f);
+        b.AddCylinder(slice, 0.42f, 0.12f, Color.FromHex(0x8A5E35), lean * AlongZ, 18);
         for (int side = -1; side <= 1; side += 2)
         {
             var at = slice + face * side * 0.055f;
-            b.AddCylinder(at, 0.33f, 0.02f, Color.FromHex(0x8ADB2A), lean * AlongZ, 18);
+            b.AddCylinder(at, 0.38f, 0.02f, Color.FromHex(0x8ADB2A), lean * AlongZ, 18);
             b.AddCylinder(at + face * side * 0.005f, 0.11f, 0.02f, Color.FromHex(0xF4F7D0), lean * AlongZ, 10);
             for (int i = 0; i < 12; i++)
             {
                 float a = MathF.Tau * i / 12f;
-                var spot = new Vector3(MathF.Cos(a) * 0.19f, MathF.Sin(a) * 0.19f, 0f);
+                var spot = new Vector3(MathF.Cos(a) * 0.22f, MathF.Sin(a) * 0.22f, 0f);
                 b.AddEllipsoid(at + face * side * 0.008f + Vector3.Transform(spot, lean), new Vector3(0.022f, 0.038f, 0.015f), Color.FromHex(0x1E1A16),
                     lean * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - MathF.PI / 2f), 5, 3);
             }

@@ -30,9 +30,11 @@ internal static class ModelParts
     {
         for (int side = -1; side <= 1; side += 2)
         {
-            float z = side * (halfWidth - width * 0.5f);
-            b.AddCylinder(new Vector3(x, radius, z), radius, width, Tyre, AlongZ, 14);
-            b.AddCylinder(new Vector3(x, radius, z + side * width * 0.06f), radius * 0.5f, width * 0.95f, Hub, AlongZ, 10);
+            // The hub stands 0.02 proud of the tyre, and its face is the wheel's outermost point.
+            float z = side * (halfWidth - 0.02f - width * 0.5f);
+            // Sixteen sides (a multiple of four) put a corner right at the bottom, on the road.
+            b.AddCylinder(new Vector3(x, radius, z), radius, width, Tyre, AlongZ, 16);
+            b.AddCylinder(new Vector3(x, radius, z + side * 0.02f), radius * 0.5f, width, Hub, AlongZ, 10);
         }
     }
 

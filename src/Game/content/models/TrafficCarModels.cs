@@ -91,7 +91,7 @@ public static class TrafficCarModels
             SideWindows(b, new Vector3(-3.3f + i * 1.22f, 2.35f, 0f), 1.0f, 0.95f, halfWidth - 0.04f);
         SideWindows(b, new Vector3(3.65f, 1.95f, 0f), 0.8f, 1.75f, halfWidth - 0.04f, GlassDark);
         for (int side = -1; side <= 1; side += 2)
-            b.AddBox(new Vector3(0f, 1.3f, side * (halfWidth - 0.02f)), new Vector3(length - 0.9f, 0.22f, 0.05f), stripe);
+            b.AddBox(new Vector3(0f, 1.3f, side * (halfWidth - 0.03f)), new Vector3(length - 0.9f, 0.22f, 0.05f), stripe);
         CrossWindow(b, length * 0.5f - 0.03f, 2.2f, 1.35f, 1.8f);
         CrossWindow(b, -length * 0.5f + 0.03f, 2.35f, 0.9f, 1.6f);
         // The route sign over the windscreen.
@@ -222,8 +222,8 @@ public static class TrafficCarModels
         b.AddRoundedBox(new Vector3(-0.85f, 1.75f, 0f), new Vector3(3.7f, 2.4f, 2.16f), 0.2f, Color.FromHex(0xF7F9FF));
         for (int side = -1; side <= 1; side += 2)
         {
-            b.AddBox(new Vector3(-0.85f, 1.95f, side * 1.085f), new Vector3(3.3f, 0.45f, 0.04f), Color.FromHex(0x3FC46A));
-            b.AddBox(new Vector3(-0.85f, 1.5f, side * 1.085f), new Vector3(3.3f, 0.12f, 0.04f), Color.FromHex(0xFFC21A));
+            b.AddBox(new Vector3(-0.85f, 1.95f, side * 1.07f), new Vector3(3.3f, 0.45f, 0.04f), Color.FromHex(0x3FC46A));
+            b.AddBox(new Vector3(-0.85f, 1.5f, side * 1.07f), new Vector3(3.3f, 0.12f, 0.04f), Color.FromHex(0xFFC21A));
         }
         // The doors at the back.
         b.AddBox(new Vector3(-2.71f, 1.75f, 0f), new Vector3(0.03f, 2.1f, 0.04f), Color.FromHex(0xB9C2D0));
