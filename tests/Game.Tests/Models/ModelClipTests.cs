@@ -7,7 +7,7 @@ namespace NimboRacer.Game.Tests.Models;
 
 public sealed class ModelClipTests
 {
-    private static SceneObject Car(out Transform body)
+    private static SceneObject Car(float bodyYaw, out Transform body)
     {
         var root = new SceneObject("Car");
         root.Transform.Position = new Vector3(12f, 0f, 3f);
@@ -17,24 +17,32 @@ public sealed class ModelClipTests
         model.Transform.LocalRotation = EngineMath.FromEuler(0f, 180f, 0f);
         var b = new SceneObject("Body");
         b.Transform.SetParent(model.Transform, keepWorldPlacement: false);
+        b.Transform.LocalRotation = EngineMath.FromEuler(0f, bodyYaw, 0f);
         body = b.Transform;
         return root;
     }
 
-    [Fact]
-    public void Bump_reaction_hops_a_unit_turns_once_round_and_lands_where_it_started()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(180f)]
+    public void Bump_reaction_hops_a_unit_turns_once_round_and_lands_where_it_started(float bodyYaw)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 0.01f });
-        var car = Car(out var body);
+        var car = Car(bodyYaw, out var body);
+        var rest = body.LocalRotation;
         var animator = car.AddComponent<Animator>();
-        var clip = TrafficCarModels.AccidentHit();
+        var clip = TrafficCarModels.AccidentHit(restYaw: bodyYaw);
         Assert.Equal("AccidentHit_1", clip.Name);
         animator.AddTrigger(clip.Name, clip);
         host.Step();
 
         animator.SetTrigger("AccidentHit_1");
         float highest = 0f, turned = 0f;
-        var lastForward = Vector3.UnitX;
+        var lastForward = Vector3.Transform(Vector3.UnitX, rest);
+        bool startsAtRest = false;
+        foreach (var curve in clip.Curves)
+            if (curve.Property == AnimatedProperty.LocalRotation)
+                startsAtRest = MathF.Abs(Quaternion.Dot(curve.SampleRotation(0f), rest)) > 0.9999f;
         for (int frame = 0; frame < 100; frame++)
         {
             host.Step();
@@ -47,11 +55,12 @@ public sealed class ModelClipTests
         }
 
         Assert.False(animator.IsPlaying);
+        Assert.True(startsAtRest, "the spin starts from the rest turn, with no jump");
         Assert.InRange(highest, 0.9f, 1.1f);
         Assert.InRange(turned, 350f, 380f);
         Assert.Equal(Vector3.Zero, body.LocalPosition);
         Assert.Equal(Vector3.One, body.LocalScale);
-        Assert.True(MathF.Abs(Quaternion.Dot(body.LocalRotation, Quaternion.Identity)) > 0.9999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(body.LocalRotation, rest)) > 0.9999f);
         // The root stays where the car was hit, and the model keeps its lane turn.
         Assert.Equal(new Vector3(12f, 0f, 3f), car.Transform.Position);
         Assert.Equal(180f, car.Transform.GetChild(0).LocalEulerAngles.Y, 2);

@@ -24,7 +24,7 @@ public static class ModelsScene
     /// <summary>Where each view's camera stands and what it looks at.</summary>
     private static readonly (Vector3 Eye, Vector3 Target)[] Views =
     [
-        (new Vector3(18f, 17f, -36f), new Vector3(19f, 0f, -1f)),
+        (new Vector3(19f, 12f, -30f), new Vector3(19f, 0f, 3f)),
         (new Vector3(10.5f, 4.5f, -13.5f), new Vector3(10.5f, 1.2f, 0f)),
         (new Vector3(35f, 4.5f, -15f), new Vector3(35f, 1f, 0f)),
         (new Vector3(7f, 3f, -14f), new Vector3(7f, 0.6f, FruitZ)),

@@ -43,9 +43,11 @@ public static class TrafficCarModels
     /// The bump reaction: a hop of <see cref="AccidentHitHop"/> with a full turn about y, a little wobble and a
     /// squash on landing, ending exactly where it began. It drives the object at <paramref name="bodyPath"/>
     /// below the animator (the mesh holder, resting at its parent's origin), so the car's root keeps its
-    /// place and a model turned round for its lane keeps that turn.
+    /// place and a model turned round for its lane keeps that turn. <paramref name="restYaw"/> is the holder's
+    /// own turn about y at rest (180 for a holder that turns the +x-facing mesh round); the spin starts and
+    /// ends there.
     /// </summary>
-    public static AnimationClip AccidentHit(string bodyPath = "Model/Body")
+    public static AnimationClip AccidentHit(string bodyPath = "Model/Body", float restYaw = 0f)
     {
         const float t = AccidentHitLength;
         float h = AccidentHitHop;
@@ -64,9 +66,9 @@ public static class TrafficCarModels
         for (int i = 0; i <= 8; i++)
         {
             float wobble = i is 0 or 8 ? 0f : (i % 2 == 0 ? 9f : -9f);
-            clip.Euler(t * 0.72f * i / 8f, wobble, 45f * i, wobble * 0.6f);
+            clip.Euler(t * 0.72f * i / 8f, wobble, restYaw + 45f * i, wobble * 0.6f);
         }
-        clip.Euler(t * 0.86f, 4f, 360f, 0f).Euler(t, 0f, 360f, 0f);
+        clip.Euler(t * 0.86f, 4f, restYaw + 360f, 0f).Euler(t, 0f, restYaw + 360f, 0f);
         // Stretch on the way up, squash on landing, like a rubber toy.
         clip.Scale(0f, 1f)
             .Scale(t * 0.12f, new Vector3(0.92f, 1.1f, 0.92f))
