@@ -17,7 +17,7 @@ public static class FruitModels
     public const string TurnName = "FruitTurn";
 
     /// <summary>Seconds for one whole turn.</summary>
-    public const float TurnSeconds = 4.5f;
+    public const float TurnSeconds = 4f;
 
     /// <summary>How far the fruit rises and sinks while it turns.</summary>
     public const float BobHeight = 0.15f;

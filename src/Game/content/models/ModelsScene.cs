@@ -7,7 +7,7 @@ namespace NimboRacer.Game.Content.Models;
 /// A showcase of the road world's models on a sunny road: the traffic cars in a row (one wearing the target
 /// mark, one hopping through its bump reaction now and then), the turning fruits, the clock and the finish line.
 /// The camera tours its views, <see cref="SecondsPerView"/> each (overview, the first cars, the other cars,
-/// the fruits, the pickups); the keys 1 to 5 hold one view.
+/// the car fronts, the fruits, the finish line, the clock); the keys 1 to 7 hold one view.
 /// </summary>
 public static class ModelsScene
 {
@@ -25,10 +25,12 @@ public static class ModelsScene
     private static readonly (Vector3 Eye, Vector3 Target)[] Views =
     [
         (new Vector3(19f, 12f, -30f), new Vector3(19f, 0f, 3f)),
-        (new Vector3(10.5f, 4.5f, -13.5f), new Vector3(10.5f, 1.2f, 0f)),
-        (new Vector3(35f, 4.5f, -15f), new Vector3(35f, 1f, 0f)),
+        (new Vector3(17f, 4.5f, -12.5f), new Vector3(10f, 1.2f, 0f)),
+        (new Vector3(39f, 5.5f, -15.5f), new Vector3(37.5f, 1.2f, 0f)),
+        (new Vector3(56f, 3.2f, -5f), new Vector3(42f, 1.3f, 0f)),
         (new Vector3(7f, 3f, -14f), new Vector3(7f, 0.6f, FruitZ)),
         (new Vector3(-22f, 4f, -3f), new Vector3(-4f, 2f, -1f)),
+        (new Vector3(-5.8f, 1.7f, -7.2f), new Vector3(-3.5f, 1.1f, FruitZ)),
     ];
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, BuildIndex, Build);
@@ -150,7 +152,7 @@ public static class ModelsScene
         }
     }
 
-    /// <summary>Moves the camera from view to view, or holds the one picked with the keys 1 to 5.</summary>
+    /// <summary>Moves the camera from view to view, or holds the one picked with the keys 1 to 7.</summary>
     private sealed class Tour : Component
     {
         private int held = -1;

@@ -94,8 +94,8 @@ public static class TrafficCarModels
         SideWindows(b, new Vector3(3.65f, 1.95f, 0f), 0.8f, 1.75f, halfWidth - 0.04f, GlassDark);
         for (int side = -1; side <= 1; side += 2)
             b.AddBox(new Vector3(0f, 1.3f, side * (halfWidth - 0.03f)), new Vector3(length - 0.9f, 0.22f, 0.05f), stripe);
-        CrossWindow(b, length * 0.5f - 0.03f, 2.2f, 1.35f, 1.8f);
-        CrossWindow(b, -length * 0.5f + 0.03f, 2.35f, 0.9f, 1.6f);
+        CrossWindow(b, length * 0.5f + 0.01f, 2.2f, 1.35f, 1.8f);
+        CrossWindow(b, -length * 0.5f - 0.01f, 2.35f, 0.9f, 1.6f);
         // The route sign over the windscreen.
         b.AddRoundedBox(new Vector3(length * 0.5f - 0.02f, 2.95f, 0f), new Vector3(0.08f, 0.3f, 1.3f), 0.04f, Color.FromHex(0x3A3F55), null, 1);
         b.AddBox(new Vector3(length * 0.5f + 0.03f, 2.95f, 0f), new Vector3(0.03f, 0.16f, 1.0f), Color.FromHex(0xFFD84A));
@@ -233,7 +233,7 @@ public static class TrafficCarModels
             b.AddBox(new Vector3(-2.72f, 1.75f, side * 0.3f), new Vector3(0.04f, 0.5f, 0.08f), Color.FromHex(0x8A94A6));
         TailLights(b, -2.72f, 0.75f, 0.85f);
         WheelPair(b, 1.85f, halfWidth, 0.48f, 0.44f);
-        WheelPair(b, -1.05f, halfWidth, 0.48f, 0.44f);
+        WheelPair(b, -0.92f, halfWidth, 0.48f, 0.44f);
         WheelPair(b, -2.0f, halfWidth, 0.48f, 0.44f);
         return new ModelMesh(b.Build("Truck"));
     }
@@ -265,7 +265,7 @@ public static class TrafficCarModels
         b.AddRoundedBox(new Vector3(-2.6f, 1.55f, 0f), new Vector3(0.5f, 0.08f, 0.34f), 0.03f, orange, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), 1);
         TailLights(b, -2.73f, 0.8f, 0.85f);
         WheelPair(b, 1.85f, halfWidth, 0.48f, 0.44f);
-        WheelPair(b, -1.05f, halfWidth, 0.48f, 0.44f);
+        WheelPair(b, -0.92f, halfWidth, 0.48f, 0.44f);
         WheelPair(b, -2.0f, halfWidth, 0.48f, 0.44f);
         return new ModelMesh(b.Build("CementTruck"));
     }
