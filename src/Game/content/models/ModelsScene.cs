@@ -22,7 +22,7 @@ public static class ModelsScene
     private const float FruitZ = -4.2f;
 
     /// <summary>Where each view's camera stands and what it looks at.</summary>
-    private static readonly (Vector3 Eye, Vector3 Target)[] Views =
+    private static readonly IReadOnlyList<(Vector3 Eye, Vector3 Target)> Views =
     [
         (new Vector3(19f, 12f, -30f), new Vector3(19f, 0f, 3f)),
         (new Vector3(17f, 4.5f, -12.5f), new Vector3(10f, 1.2f, 0f)),
@@ -159,9 +159,9 @@ public static class ModelsScene
 
         protected override void OnFrame()
         {
-            for (int i = 0; i < Views.Length; i++)
+            for (int i = 0; i < Views.Count; i++)
                 if (Input.KeyPressed(Key.Digit1 + i)) held = i;
-            int view = held >= 0 ? held : (int)(Time.TimeSinceSceneLoad / SecondsPerView) % Views.Length;
+            int view = held >= 0 ? held : (int)(Time.TimeSinceSceneLoad / SecondsPerView) % Views.Count;
             Transform.Position = Views[view].Eye;
             Transform.LookAt(Views[view].Target);
         }
