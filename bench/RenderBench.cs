@@ -1,5 +1,4 @@
 using System.Globalization;
-using NimboRacer.Desktop.Rendering;
 
 namespace NimboRacer.Bench;
 

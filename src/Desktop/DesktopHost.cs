@@ -1,7 +1,7 @@
 using System.Globalization;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content;
-using NimboRacer.Game.Content.Sound;
+using NimboRacer.Game.Content.Audio;
 
 namespace NimboRacer.Desktop;
 

@@ -24,4 +24,13 @@ public sealed class InputFeederTests
             if (key != Key.None) Assert.Contains(key, engineKeys);
         }
     }
+
+    [Theory]
+    [InlineData(100f, 0f, 100f, 720f)]     // the window's top row is the top of the engine's screen
+    [InlineData(5f, 720f, 5f, 0f)]         // and its bottom edge is engine y 0
+    [InlineData(640f, 180f, 640f, 540f)]
+    public void Window_pixels_are_flipped_to_a_bottom_left_origin(float windowX, float windowY, float engineX, float engineY)
+    {
+        Assert.Equal(new System.Numerics.Vector2(engineX, engineY), InputFeeder.FromWindow(new(windowX, windowY), 720));
+    }
 }

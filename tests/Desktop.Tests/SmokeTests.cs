@@ -1,5 +1,5 @@
-using Color = NimboRacer.Engine.Color;
 using NimboRacer.Game.Content;
+using Color = NimboRacer.Engine.Color;
 
 namespace NimboRacer.Desktop.Tests;
 
@@ -60,7 +60,7 @@ public sealed class SmokeTests
         var files = Directory.GetFiles(dir, "*.wav").Select(Path.GetFileName).ToHashSet();
         Assert.Contains("menuTrack.wav", files);
         Assert.Contains("trafficLightClip1.wav", files);
-        Assert.Equal(NimboRacer.Game.Content.Sound.SoundSet.Shared.All.Count, files.Count);
+        Assert.Equal(NimboRacer.Game.Content.Audio.SoundSet.Shared.All.Count, files.Count);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using Color = NimboRacer.Engine.Color;
-using NimboRacer.Game.Content.Art;
 using NimboRacer.Game.Content.UI;
+using NimboRacer.Media.Art;
+using Color = NimboRacer.Engine.Color;
 
 namespace NimboRacer.Desktop.Tests;
 

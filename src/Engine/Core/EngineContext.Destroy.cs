@@ -19,9 +19,15 @@ public sealed partial class EngineContext
     /// <summary>End of frame: removes what is due, running destroyed hooks; hooks that destroy more are handled in the same pass.</summary>
     private void ProcessDestroyQueue()
     {
-        for (int pass = 0; pass < 8 && destroyQueue.Count > 0; pass++)
+        for (int pass = 0; destroyQueue.Count > 0; pass++)
         {
             double now = Time.Time;
+            if (pass == DestroyPasses)
+            {
+                if (HasDueDestroy(now))
+                    WarnRepeatLimit(1, $"Destroyed hooks kept destroying more for {DestroyPasses} passes; the rest goes at the end of the next frame.");
+                break;
+            }
             int count = destroyQueue.Count;
             bool any = false;
             for (int i = 0; i < count; i++)
@@ -40,6 +46,15 @@ public sealed partial class EngineContext
             destroyQueue.RemoveAll(static e => e.Target is null);
         }
         CompactLists();
+    }
+
+    private bool HasDueDestroy(double now)
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            if (destroyQueue[i].DueTime <= now) return true;
+        }
+        return false;
     }
 
     /// <summary>Destroys an object and its subtree at once (scene loads, end of frame).</summary>

@@ -7,8 +7,6 @@ public sealed partial class EngineContext
     /// <summary>This instance's colliders, layer collision matrix and physics queries.</summary>
     public PhysicsWorld PhysicsWorld => physicsWorld ??= new PhysicsWorld(this);
 
-    partial void StepPhysics() => physicsWorld?.Step();
-
     internal void CallContactHook(Component c, ContactHook hook, Collider other)
     {
         try
@@ -23,7 +21,7 @@ public sealed partial class EngineContext
         }
         catch (Exception ex)
         {
-            Log.Error($"{hook} hook of {c} threw: {ex}");
+            ReportFailure(c, 100 + (int)hook, ex, $"{hook} hook of {c} threw: {ex}");
         }
     }
 }

@@ -37,6 +37,17 @@ public sealed partial class EngineContext
     /// <summary>True between a load request and the start of the next frame, which applies it.</summary>
     public bool IsSceneLoadPending => pendingLoad is not null;
 
+    /// <summary>Fills the scratch list with the top-level objects a scene load removes.</summary>
+    private int CollectUnloadedRoots()
+    {
+        scratchObjects.Clear();
+        foreach (var o in objects)
+        {
+            if (o.IsAlive && o.Transform.Parent is null && !o.SurvivesSceneLoad) scratchObjects.Add(o);
+        }
+        return scratchObjects.Count;
+    }
+
     private void ApplyPendingSceneLoad()
     {
         if (pendingLoad is not { } entry) return;
@@ -44,14 +55,14 @@ public sealed partial class EngineContext
 
         // Everything that does not survive goes, with its destroyed hooks, before the new scene is built.
         // Objects those hooks spawn (a crash effect, say) belong to the old scene and go too.
-        for (int pass = 0; pass < 8; pass++)
+        for (int pass = 0; CollectUnloadedRoots() > 0; pass++)
         {
-            scratchObjects.Clear();
-            foreach (var o in objects)
+            if (pass == UnloadPasses)
             {
-                if (o.IsAlive && o.Transform.Parent is null && !o.SurvivesSceneLoad) scratchObjects.Add(o);
+                WarnRepeatLimit(2, $"Destroyed hooks kept spawning objects for {UnloadPasses} passes of the scene unload; {scratchObjects.Count} stay in '{entry.Name}'.");
+                scratchObjects.Clear();
+                break;
             }
-            if (scratchObjects.Count == 0) break;
             var roots = scratchObjects.ToArray();
             scratchObjects.Clear();
             foreach (var root in roots) DestroyNow(root);

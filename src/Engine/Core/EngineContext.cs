@@ -21,14 +21,15 @@ public sealed partial class EngineContext
     private bool objectsDirty;
     private bool componentsDirty;
 
-    /// <summary>Creates an instance, makes it current on this thread and runs the registered static resets.</summary>
+    /// <summary>Creates an instance and makes it current on this thread.</summary>
     public EngineContext(int seed = 0)
     {
+        Repeats = new RepeatedLog(Log);
+        Time = new TimeState(Repeats);
         Random = new RandomGenerator(seed);
         Routines = new RoutineScheduler(this);
         Messages = new MessageDispatcher(this);
         MakeCurrent();
-        StaticResets.RunAll();
     }
 
     /// <summary>The engine instance running on this thread.</summary>
@@ -47,8 +48,11 @@ public sealed partial class EngineContext
         if (ReferenceEquals(current, this)) current = null;
     }
 
-    public TimeState Time { get; } = new();
+    public TimeState Time { get; }
     public Logger Log { get; } = new();
+
+    /// <summary>Writes failures that repeat every frame in full a few times, then as a count once a second.</summary>
+    internal RepeatedLog Repeats { get; }
     public RandomGenerator Random { get; }
     public ScreenState Screen { get; } = new();
     public SceneRegistry Scenes { get; } = new();
@@ -74,10 +78,10 @@ public sealed partial class EngineContext
     /// Runs one frame: (1) apply a scene load requested during the previous frame; (2) advance time,
     /// capped at 1/3 s and scaled; (3) first-frame hooks of components that have not had theirs;
     /// (4) as many fixed physics steps as the accumulated scaled time allows, each followed by contact
-    /// detection; (5) every-frame hooks; (6) routines waiting for a frame, seconds or a condition, and
+    /// detection, at most <see cref="TimeState.MaximumStepsPerFrame"/>; (5) every-frame hooks; (6) routines waiting for a frame, seconds or a condition, and
     /// delayed calls, then animation sampling and audio time; (7) after-all hooks; (8) drawing, by the
     /// backend through <paramref name="draw"/>; (9) end-of-frame routines; (10) removal of destroyed
-    /// objects, whose destroyed hooks run then.
+    /// objects, whose destroyed hooks run then, and the counts of repeated failures that are due.
     /// </summary>
     public void RunFrame(float rawDeltaSeconds, Action? draw = null)
     {
@@ -89,44 +93,49 @@ public sealed partial class EngineContext
         RunHook(Hook.Frame);                     // 5
         Routines.ResumeFrameWaits();             // 6
         Messages.RunDue();
-        SampleAnimation();
-        AdvanceAudio();
+        Animations.Sample(Time.ScaledDelta, Time.FrameCount);
+        Audio.Advance(Time.UnscaledDeltaTime, Time.FrameCount);
         RunHook(Hook.LateFrame);                 // 7
         draw?.Invoke();                          // 8
         InEndOfFramePhase = true;                // 9
         Routines.ResumeEndOfFrame();
         InEndOfFramePhase = false;
         ProcessDestroyQueue();                   // 10
+        Repeats.Flush(Time.RealtimeSinceStartup);
     }
 
     private void RunPhysicsSteps()
     {
         float step = Time.FixedDeltaTime;
-        while (Time.FixedAccumulator >= step)
+        for (int steps = 0; Time.FixedAccumulator >= step; steps++)
         {
+            if (steps == TimeState.MaximumStepsPerFrame)
+            {
+                Time.DropDueSteps();
+                break;
+            }
             Time.FixedAccumulator -= step;
             Time.InPhysicsStep = true;
             RunHook(Hook.PhysicsStep);
-            StepPhysics();
+            physicsWorld?.Step();
             Time.InPhysicsStep = false;
         }
     }
 
-    /// <summary>Filled by the physics world: contact detection after each fixed step.</summary>
-    partial void StepPhysics();
-
-    /// <summary>Filled by the animation system: clips sampled once a frame after the routines.</summary>
-    partial void SampleAnimation();
-
-    /// <summary>Filled by the audio state: playback time advanced by unscaled time once a frame.</summary>
-    partial void AdvanceAudio();
+    /// <summary>How often one phase repeats while its own hooks keep adding work; past it the rest waits for the next frame (or survives a scene load) and a warning says so.</summary>
+    private const int FirstFramePasses = 16, DestroyPasses = 8, UnloadPasses = 8;
 
     private void RunFirstFrameHooks()
     {
         JoinAddedComponents();
         // Hooks may create components that need their own first frame before any every-frame hook.
-        for (int pass = 0; pass < 16 && firstFrameQueue.Count > 0; pass++)
+        for (int pass = 0; firstFrameQueue.Count > 0; pass++)
         {
+            if (pass == FirstFramePasses)
+            {
+                WarnRepeatLimit(0, $"First-frame hooks kept creating components for {FirstFramePasses} passes; {firstFrameQueue.Count} wait for the next frame.");
+                break;
+            }
             firstFrameBatch.Clear();
             firstFrameBatch.AddRange(firstFrameQueue);
             firstFrameQueue.Clear();
@@ -173,9 +182,16 @@ public sealed partial class EngineContext
         }
         catch (Exception ex)
         {
-            Log.Error($"{hook} hook of {c} threw: {ex}");
+            ReportFailure(c, (int)hook, ex, $"{hook} hook of {c} threw: {ex}");
         }
     }
+
+    /// <summary>Logs a hook, routine or call that threw; the same failure of the same component type is counted once it repeats.</summary>
+    internal void ReportFailure(Component c, int kind, Exception ex, string message) =>
+        Repeats.Write(LogLevel.Error, new RepeatKey(c.GetType(), kind, ex.GetType(), ex.Message), message, Time.RealtimeSinceStartup);
+
+    private void WarnRepeatLimit(int phase, string message) =>
+        Repeats.Write(LogLevel.Warning, new RepeatKey(typeof(EngineContext), phase, null, "repeat limit"), message, Time.RealtimeSinceStartup);
 
     // ------------------------------------------------------------------
     // Object and component registration

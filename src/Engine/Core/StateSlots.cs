@@ -12,21 +12,41 @@ namespace NimboRacer.Engine;
 /// </remarks>
 public sealed class StateSlots
 {
-    private object?[] slots = new object?[32];
+    // Replaced, never resized in place, and written only under the gate: a reader without the lock sees
+    // either the old array or the new one, and a slot it finds is never replaced.
+    private volatile object?[] slots = new object?[32];
+    private readonly object gate = new();
 
-    /// <summary>The instance's slot of type <typeparamref name="T"/>, made on first use.</summary>
+    /// <summary>The instance's slot of type <typeparamref name="T"/>, made on first use (once, also when two threads ask).</summary>
     public T Get<T>() where T : class, new()
     {
         int index = SlotIndex<T>.Value;
-        if (index >= slots.Length) Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
-        return (T)(slots[index] ??= new T());
+        var array = slots;
+        if (index < array.Length && array[index] is T found) return found;
+        return Make<T>(index);
     }
 
     /// <summary>Whether the slot of type <typeparamref name="T"/> has been made on this instance.</summary>
     public bool Has<T>() where T : class, new()
     {
         int index = SlotIndex<T>.Value;
-        return index < slots.Length && slots[index] is not null;
+        var array = slots;
+        return index < array.Length && array[index] is not null;
+    }
+
+    private T Make<T>(int index) where T : class, new()
+    {
+        lock (gate)
+        {
+            var array = slots;
+            if (index >= array.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, array.Length * 2)];
+                Array.Copy(array, grown, array.Length);
+                slots = array = grown;
+            }
+            return (T)(array[index] ??= new T());
+        }
     }
 }
 

@@ -6,7 +6,13 @@ public sealed class TimeState
     /// <summary>Longest frame the game is allowed to see, so a stall never jumps the race.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
+    /// <summary>Most fixed physics steps one frame runs; past it the rest of the due time is dropped, so a huge time scale cannot stall the frame.</summary>
+    public const int MaximumStepsPerFrame = 8;
+
+    private readonly RepeatedLog repeats;
     private float timeScale = 1f;
+
+    internal TimeState(RepeatedLog repeats) => this.repeats = repeats;
 
     /// <summary>Scaled frame time in seconds (the fixed step while physics steps run).</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : ScaledDelta;
@@ -26,13 +32,19 @@ public sealed class TimeState
     /// <summary>Scaled seconds since the current scene was loaded.</summary>
     public float TimeSinceSceneLoad => (float)(Time - SceneLoadTime);
 
+    /// <summary>How fast game time runs (0 pauses it). A negative, NaN or infinite scale is refused with a warning and the old one stays.</summary>
     public float TimeScale
     {
         get => timeScale;
         set
         {
-            if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), "Time scale must be zero or more.");
-            timeScale = value;
+            if (float.IsFinite(value) && value >= 0f)
+            {
+                timeScale = value;
+                return;
+            }
+            repeats.Write(LogLevel.Warning, new RepeatKey(typeof(TimeState), 0, null, "time scale"),
+                $"Time scale {value} refused: it must be a finite number, zero or more; it stays {timeScale}.", RealtimeSinceStartup);
         }
     }
 
@@ -53,9 +65,17 @@ public sealed class TimeState
     internal double SceneLoadTime { get; set; }
     internal double FixedAccumulator { get; set; }
 
+    /// <summary>Called when <see cref="MaximumStepsPerFrame"/> steps have run and more are due: the rest is dropped.</summary>
+    internal void DropDueSteps()
+    {
+        FixedAccumulator = 0;
+        repeats.Write(LogLevel.Warning, new RepeatKey(typeof(TimeState), 1, null, "physics steps"),
+            "Physics fell behind: more than 8 fixed steps were due in one frame; the rest of that time is dropped.", RealtimeSinceStartup);
+    }
+
     internal void Advance(float rawDelta)
     {
-        if (float.IsNaN(rawDelta) || rawDelta < 0f) rawDelta = 0f;
+        if (!float.IsFinite(rawDelta) || rawDelta < 0f) rawDelta = 0f;
         RealtimeSinceStartup += rawDelta;
         float capped = MathF.Min(rawDelta, MaximumDeltaTime);
         UnscaledDeltaTime = capped;

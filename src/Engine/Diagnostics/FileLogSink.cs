@@ -5,36 +5,65 @@ namespace NimboRacer.Engine;
 
 /// <summary>
 /// Appends timestamped log lines (<c>2026-12-23T15:45:01.123 [warning] message</c>) to a file. The file and its
-/// folder are made on the first line. A log that cannot be opened or written is given up for the rest of the
-/// run: logging must never take the game down.
+/// folder are made on the first line. Past <see cref="DefaultMaxBytes"/> the file is moved to "<c>name.1</c>"
+/// (replacing the older one) and a new file starts, so the log never holds more than two files' worth.
+/// A log that cannot be opened or written is given up for the rest of the run, with one line on standard
+/// error to say so: logging must never take the game down.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>Size past which the file is rotated.</summary>
+    public const long DefaultMaxBytes = 5L * 1024 * 1024;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly long maxBytes;
+    private readonly TextWriter? errorWriter;
     private StreamWriter? writer;
+    private long length;
     private bool givenUp;
 
     /// <summary>A sink that appends to <paramref name="path"/>.</summary>
-    public FileLogSink(string path)
+    public FileLogSink(string path) : this(path, DefaultMaxBytes, null)
+    {
+    }
+
+    /// <summary>Tests choose a small size and read the standard error line from their own writer.</summary>
+    internal FileLogSink(string path, long maxBytes, TextWriter? errorWriter)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1L);
         FilePath = Path.GetFullPath(path);
+        this.maxBytes = maxBytes;
+        this.errorWriter = errorWriter;
     }
 
     /// <summary>The full path of the log file.</summary>
     public string FilePath { get; }
+
+    /// <summary>The one older file kept after a rotation.</summary>
+    public string OlderFilePath => FilePath + ".1";
 
     public void Write(LogLevel level, string message)
     {
         if (givenUp) return;
         try
         {
+            string line = DateTime.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff ", CultureInfo.InvariantCulture) + LogLevelLabel.Prefix(level) + message;
             writer ??= Open();
-            writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff ", CultureInfo.InvariantCulture) + LogLevelLabel.Prefix(level) + message);
+            if (length >= maxBytes)
+            {
+                Rotate();
+                writer = Open();
+            }
+            writer.WriteLine(line);
+            length += Utf8.GetByteCount(line) + Utf8.GetByteCount(writer.NewLine);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // Any failure here (no permission, full disk, a folder in the way) ends the file log, never the game.
             GiveUp();
+            (errorWriter ?? Console.Error).WriteLine($"{LogLevelLabel.Prefix(LogLevel.Warning)}The log file {FilePath} cannot be written ({e.Message}); file logging is off for this run.");
         }
     }
 
@@ -45,7 +74,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        length = stream.Length;
+        return new StreamWriter(stream, Utf8) { AutoFlush = true };
+    }
+
+    private void Rotate()
+    {
+        writer?.Dispose();
+        writer = null;
+        File.Move(FilePath, OlderFilePath, overwrite: true);
     }
 
     private void GiveUp()

@@ -148,7 +148,8 @@ public sealed class MessageDispatcher
         }
         catch (TargetInvocationException ex)
         {
-            context.Log.Error($"'{name}' on {c} threw: {ex.InnerException}");
+            var inner = ex.InnerException ?? ex;
+            context.ReportFailure(c, 300, inner, $"'{name}' on {c} threw: {inner}");
         }
     }
 

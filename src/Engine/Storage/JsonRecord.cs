@@ -1,4 +1,7 @@
+using System.Buffers;
 using System.Reflection;
+using System.Text;
+using System.Text.Unicode;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -10,7 +13,9 @@ namespace NimboRacer.Engine;
 /// written without spaces. Properties are not written. Reading makes the record with its parameterless
 /// constructor, so a member missing from the text keeps its field initializer's value, then sets the
 /// members present; unknown members are ignored. Enums are numbers; float and double NaN and infinities
-/// are the strings "NaN", "Infinity" and "-Infinity".
+/// are the strings "NaN", "Infinity" and "-Infinity". Reading is strict: a leading byte order mark is
+/// skipped, but a lone surrogate, an enum number that names no member, a number beyond its field's range
+/// (1e39 for a float, 2^31 for an int) and null for a value field are format errors naming the member path.
 /// </summary>
 public static class JsonRecord
 {
@@ -18,6 +23,7 @@ public static class JsonRecord
     {
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new StrictFloatConverter(), new StrictDoubleConverter(), new StrictEnumConverterFactory() },
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsInDeclarationOrder } },
     };
 
@@ -37,14 +43,43 @@ public static class JsonRecord
         object? value;
         try
         {
-            value = JsonSerializer.Deserialize(json, type, Options);
+            value = JsonSerializer.Deserialize(ToUtf8(json), type, Options);
         }
         catch (JsonException e)
         {
-            // The serializer's message names the fault, the member path, line and byte position.
-            throw new FormatException($"Cannot read {type.Name} from JSON: {e.Message}", e);
+            // The serializer's message names the fault, the member path, line and byte position; for our own
+            // converters' messages it leaves the path out, so it is added here.
+            string where = e.Path is null || e.Message.Contains("Path: ", StringComparison.Ordinal)
+                ? ""
+                : $" Path: {e.Path} | LineNumber: {e.LineNumber} | BytePositionInLine: {e.BytePositionInLine}.";
+            throw new FormatException($"Cannot read {type.Name} from JSON: {e.Message}{where}", e);
         }
         return value ?? throw new FormatException($"Cannot read {type.Name} from JSON: the text is null.");
+    }
+
+    /// <summary>
+    /// The text as UTF-8 without its byte order mark. A lone surrogate is written as its escape
+    /// (<c>\ud800</c>), which the reader rejects with the member path; plain encoding would turn it into a
+    /// replacement character without a word.
+    /// </summary>
+    private static byte[] ToUtf8(string json)
+    {
+        ReadOnlySpan<char> text = json.AsSpan();
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        var bytes = new byte[Encoding.UTF8.GetMaxByteCount(text.Length)];
+        int written = 0;
+        while (true)
+        {
+            var status = Utf8.FromUtf16(text, bytes.AsSpan(written), out int read, out int wrote, replaceInvalidSequences: false);
+            written += wrote;
+            if (status != OperationStatus.InvalidData) break;
+            char lone = text[read];
+            text = text[(read + 1)..];
+            int needed = written + 6 + Encoding.UTF8.GetMaxByteCount(text.Length);
+            if (needed > bytes.Length) Array.Resize(ref bytes, needed);
+            written += Encoding.ASCII.GetBytes($"\\u{(int)lone:x4}", bytes.AsSpan(written));
+        }
+        return bytes[..written];
     }
 
     private static void KeepFieldsInDeclarationOrder(JsonTypeInfo info)

@@ -11,8 +11,18 @@ public sealed class SoundsManager : Component
 {
     public const string TEMP_AUDIO_NAME = "TempAudio";
 
+    // Kept per engine instance, so each host starts from a first run.
+    private sealed class Statics
+    {
+        public SoundsManager? instance;
+    }
+
     /// <summary>The most recently created effects component.</summary>
-    public static SoundsManager? instance;
+    public static SoundsManager? instance
+    {
+        get => Slot<Statics>.Value.instance;
+        set => Slot<Statics>.Value.instance = value;
+    }
 
     public AudioClip? garageCarSelectIn;
     public AudioClip? garageCarSelectOut;
@@ -35,8 +45,6 @@ public sealed class SoundsManager : Component
     public AudioClip? trafficShort;
     public AudioClip? trafficMedium;
     public AudioClip? trafficLong;
-
-    static SoundsManager() => StaticResets.Register(static () => instance = null);
 
     /// <summary>Plays <paramref name="sound"/> once on the registered effects component; an absent clip plays nothing.</summary>
     public static void Play(AudioClip? sound)
@@ -62,12 +70,9 @@ public sealed class SoundsManager : Component
         Play(sounds.GetRandomValue());
     }
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => SingleInstance.TakeOver(ref Slot<Statics>.Value.instance, this);
 
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref Slot<Statics>.Value.instance, this);
 
     // Non-positional, on an object of its own that goes when the clip has run out.
     private AudioSource PlayClip(AudioClip clip)

@@ -8,24 +8,16 @@ namespace NimboWorks;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? _instance;
-
-    // One per closed type: two threads asking at once still make at most one instance.
-    private static readonly object _lock = new();
-
-    private static volatile bool applicationIsQuitting;
-
-    static Singleton()
+    // Kept per engine instance and per closed type: each host finds or makes its own instance, and
+    // one host's shutdown does not stop another from making one.
+    private sealed class Statics
     {
-        // Each host (and each test) starts from a first run.
-        StaticResets.Register(static () =>
-        {
-            lock (_lock)
-            {
-                _instance = null;
-                applicationIsQuitting = false;
-            }
-        });
+        public T? instance;
+
+        // Two threads asking the same engine at once still make at most one instance.
+        public readonly object gate = new();
+
+        public volatile bool applicationIsQuitting;
     }
 
     /// <summary>The one instance, found or made on first use; null once the host has been destroyed for good.</summary>
@@ -33,39 +25,40 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     {
         get
         {
-            // Read without the lock on purpose: once set it is never cleared for this run.
-            if (applicationIsQuitting)
+            var state = Slot<Statics>.Value;
+            // Read without the lock on purpose: once set it is never cleared for this engine.
+            if (state.applicationIsQuitting)
             {
                 Log.Warning("[Singleton] Instance '" + typeof(T).FullName +
                     "' already destroyed on application quit. Won't create again - returning null.");
                 return null;
             }
 
-            lock (_lock)
+            lock (state.gate)
             {
-                if (!EngineObject.Alive(_instance)) Lookup();
-                return _instance;
+                if (!EngineObject.Alive(state.instance)) Lookup(state);
+                return state.instance;
             }
         }
     }
 
-    private static void Lookup()
+    private static void Lookup(Statics state)
     {
-        _instance = SceneObject.FindComponent<T>();
+        state.instance = SceneObject.FindComponent<T>();
         if (SceneObject.FindComponents<T>().Length >= 2) return;
 
-        if (_instance is null)
+        if (state.instance is null)
         {
             var so = new SceneObject("(singleton) " + typeof(T).FullName);
             so.KeepAcrossScenes();
             // Stored before the component's created hook runs, so a hook that asks for the instance gets this one.
             var made = new T();
-            _instance = made;
+            state.instance = made;
             so.AddComponent(made);
         }
         else
         {
-            Log.Info("[Singleton] Using instance already created: " + _instance.SceneObject.Name);
+            Log.Info("[Singleton] Using instance already created: " + state.instance.SceneObject.Name);
         }
     }
 
@@ -77,6 +70,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (ReferenceEquals(this, _instance) && SceneObject.SurvivesSceneLoad) applicationIsQuitting = true;
+        var state = Slot<Statics>.Value;
+        if (ReferenceEquals(this, state.instance) && SceneObject.SurvivesSceneLoad) state.applicationIsQuitting = true;
     }
 }

@@ -8,13 +8,21 @@ namespace NimboRacer.Game.UI;
 /// </summary>
 public static class NimboInput
 {
+    // Kept per engine instance: each host has its own mouse touch and its own buffer.
+    private sealed class Statics
+    {
+        public NimboTouchCreator? lastFakeTouch;
+
+        // The list is rebuilt at every query into this buffer, so querying allocates nothing.
+        public readonly List<Touch> touches = new(8);
+    }
+
     /// <summary>The mouse's touch while the button is down or has just been released; null otherwise.</summary>
-    public static NimboTouchCreator? lastFakeTouch;
-
-    // The list is rebuilt at every query into this buffer, so querying allocates nothing.
-    private static readonly List<Touch> touches = new(8);
-
-    static NimboInput() => StaticResets.Register(static () => lastFakeTouch = null);
+    public static NimboTouchCreator? lastFakeTouch
+    {
+        get => Slot<Statics>.Value.lastFakeTouch;
+        set => Slot<Statics>.Value.lastFakeTouch = value;
+    }
 
     public static bool HasTouches => GetTouches().Count > 0;
 
@@ -55,6 +63,8 @@ public static class NimboInput
 
     private static List<Touch> GetTouches()
     {
+        var state = Slot<Statics>.Value;
+        var touches = state.touches;
         touches.Clear();
         var real = Input.Touches;
         for (int i = 0; i < real.Length; i++) touches.Add(real[i]);
@@ -63,11 +73,10 @@ public static class NimboInput
         if (!Input.ButtonHeld(MouseButton.Left) && !Input.ButtonReleased(MouseButton.Left))
         {
             // Button not down: no fake touch. Making one only to drop it would allocate every frame.
-            lastFakeTouch = null;
+            state.lastFakeTouch = null;
             return touches;
         }
-        lastFakeTouch ??= new NimboTouchCreator();
-        var fake = lastFakeTouch;
+        var fake = state.lastFakeTouch ??= new NimboTouchCreator();
         var mouse = Input.PointerPosition;
         if (Input.ButtonPressed(MouseButton.Left))
         {

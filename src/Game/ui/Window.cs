@@ -9,23 +9,31 @@ namespace NimboRacer.Game.UI;
 /// </summary>
 public sealed class Window : Component
 {
-    private static readonly List<Window> found = new();
-
-    static Window() => StaticResets.Register(static () => OnWindowOpened = null);
+    // Kept per engine instance: each host has its own subscribers and its own search buffer.
+    private sealed class Statics
+    {
+        public Action<SceneObject>? windowOpened;
+        public readonly List<Window> found = new();
+    }
 
     /// <summary>Raised with the new window's scene object after <see cref="Open"/>.</summary>
-    public static event Action<SceneObject>? OnWindowOpened;
+    public static event Action<SceneObject>? OnWindowOpened
+    {
+        add => Slot<Statics>.Value.windowOpened += value;
+        remove => Slot<Statics>.Value.windowOpened -= value;
+    }
 
     /// <summary>Copies <paramref name="window"/> under the canvas, at the template's stored placement.</summary>
     public static void Open(Template? window)
     {
         var copy = window.SpawnAndParent(NimboExtensions.FindCanvas().Transform);
-        if (copy is not null) OnWindowOpened?.Invoke(copy);
+        if (copy is not null) Slot<Statics>.Value.windowOpened?.Invoke(copy);
     }
 
     /// <summary>The first active window whose name, without "(Clone)", is <paramref name="name"/>; null if none.</summary>
     public static SceneObject? Find(string name)
     {
+        var found = Slot<Statics>.Value.found;
         found.Clear();
         EngineContext.Current.FindComponents(found);
         for (int i = 0; i < found.Count; i++)

@@ -55,7 +55,8 @@ public sealed class FrameOrderTests
 
     [Theory]
     [InlineData(0.05f, 1f, 2)]      // two steps of 0.02, 0.01 carried over
-    [InlineData(1f, 1f, 16)]        // a long frame is capped at 1/3 s
+    [InlineData(0.15f, 1f, 7)]      // a long frame runs its steps in one go
+    [InlineData(1f, 1f, 8)]         // a stall is capped at 1/3 s, and the steps at 8
     [InlineData(0.05f, 0f, 0)]      // paused: no physics steps
     [InlineData(0.05f, 2f, 5)]      // the step count follows scaled time
     public void Physics_steps_follow_the_capped_scaled_frame_time(float frameTime, float timeScale, int expectedSteps)

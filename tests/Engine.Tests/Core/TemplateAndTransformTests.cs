@@ -79,6 +79,27 @@ public sealed class TemplateAndTransformTests
     }
 
     [Fact]
+    public void A_child_read_once_follows_its_moving_and_turning_ancestors()
+    {
+        // Like a car's model and colliders: their world placement is cached on the first read.
+        using var host = HostExtensions.NewHost();
+        var car = new SceneObject("car");
+        var body = new SceneObject("body");
+        var wheel = new SceneObject("wheel");
+        body.Transform.SetParent(car.Transform, false);
+        wheel.Transform.SetParent(body.Transform, false);
+        wheel.Transform.LocalPosition = new Vector3(1, 0, 0);
+        AssertNear(new Vector3(1, 0, 0), wheel.Transform.Position);
+
+        car.Transform.Position = new Vector3(0, 0, 10);
+        AssertNear(new Vector3(1, 0, 10), wheel.Transform.Position);
+
+        car.Transform.Rotation = EngineMath.FromEuler(0, 180, 0);
+        AssertNear(new Vector3(-1, 0, 10), wheel.Transform.Position);
+        AssertNear(new Vector3(0, 0, -1), Vector3.Transform(Vector3.UnitZ, wheel.Transform.Rotation));
+    }
+
+    [Fact]
     public void Parenting_under_a_destroyed_object_is_refused_and_the_child_goes_with_the_next_scene_load()
     {
         using var host = HostExtensions.NewHost();

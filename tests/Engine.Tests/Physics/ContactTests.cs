@@ -30,6 +30,20 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(0, host.Engine.PhysicsWorld.ContactCount);
     }
 
+    [Fact]
+    public void Within_one_step_an_ended_contact_is_reported_before_a_begun_one()
+    {
+        var car = Add<BoxCollider>("Car", new Vector3(-0.8f, 0, 0), body: true);
+        Add<BoxCollider>("Left", Vector3.Zero);
+        Add<BoxCollider>("Right", new Vector3(10, 0, 0));
+        host.Step(2);
+        Assert.Equal(new[] { "contact+ Left" }, Events(car));
+
+        car.Transform.Position = new Vector3(9.2f, 0, 0); // leaves one and meets the other between two steps
+        host.Step();
+        Assert.Equal(new[] { "contact+ Left", "contact- Left", "contact+ Right" }, Events(car));
+    }
+
     [Theory]
     [InlineData(false, false, "contact")]
     [InlineData(true, false, "trigger")]

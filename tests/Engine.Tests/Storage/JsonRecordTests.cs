@@ -136,4 +136,61 @@ public sealed class JsonRecordTests
         Assert.Contains(where, e.Message);
         if (json != "null") Assert.IsType<System.Text.Json.JsonException>(e.InnerException);
     }
+
+    [Theory]
+    [InlineData("{\"zName\":\"a\\ud800\"}", "$.zName")]          // an escaped lone surrogate
+    [InlineData("{\"names\":[\"\\udc00b\"]}", "$.names[0]")]
+    [InlineData("{\"kind\":1}", "$.kind")]                          // not a value of the enum
+    [InlineData("{\"kind\":-3}", "$.kind")]
+    [InlineData("{\"rule\":{\"kind\":2147483648}}", "$.rule.kind")]
+    [InlineData("{\"speed\":1e39}", "$.speed")]                    // beyond float
+    [InlineData("{\"speed\":-1e39}", "$.speed")]
+    [InlineData("{\"ratio\":1e400}", "$.ratio")]                   // beyond double
+    [InlineData("{\"speed\":\"fast\"}", "$.speed")]
+    [InlineData("{\"baseField\":2147483648}", "$.baseField")]      // beyond int
+    [InlineData("{\"lanes\":[1,-2147483649]}", "$.lanes[1]")]
+    [InlineData("{\"big\":9223372036854775808}", "$.big")]         // beyond long
+    [InlineData("{\"baseField\":null}", "$.baseField")]            // null for a value field
+    [InlineData("{\"speed\":null}", "$.speed")]
+    [InlineData("{\"on\":null}", "$.on")]
+    [InlineData("{\"kind\":null}", "$.kind")]
+    [InlineData("{\"lanes\":[1,null]}", "$.lanes[1]")]
+    [InlineData("{\"rules\":[{\"amount\":null}]}", "$.rules[0].amount")]
+    [InlineData("\uFEFF\uFEFF{}", "LineNumber: 0")]                  // one mark is read, not two
+    public void Out_of_range_values_nulls_and_bad_strings_are_format_errors_naming_the_path(string json, string where)
+    {
+        var e = Assert.Throws<FormatException>(() => JsonRecord.FromJson<Everything>(json));
+
+        Assert.Contains("Everything", e.Message);
+        Assert.Contains(where, e.Message);
+    }
+
+    [Theory]
+    [InlineData(0xD800, "{\"zName\":\"a#\"}", "$.zName")]
+    [InlineData(0xDC00, "{\"names\":[\"#b\"]}", "$.names[0]")]
+    [InlineData(0xDBFF, "{\"on\":true,#}", "BytePositionInLine: 11")]
+    public void A_raw_lone_surrogate_in_the_text_is_a_format_error_not_a_replacement_character(int surrogate, string template, string where)
+    {
+        // Built here: attribute strings cannot hold a lone surrogate.
+        string json = template.Replace('#', (char)surrogate);
+        var e = Assert.Throws<FormatException>(() => JsonRecord.FromJson<Everything>(json));
+        Assert.Contains(where, e.Message);
+    }
+
+    [Theory]
+    [InlineData("\uFEFF{\"amount\":8}", Kind.Taxi, 8)]             // a leading byte order mark
+    [InlineData("{\"kind\":0,\"amount\":-2147483648}", Kind.Bus, int.MinValue)]
+    [InlineData("{\"kind\":3,\"amount\":2147483647}", Kind.Taxi, int.MaxValue)]
+    public void Edge_values_inside_their_range_are_read(string json, Kind kind, int amount)
+    {
+        var read = JsonRecord.FromJson<Rule>(json);
+        Assert.Equal((kind, amount), (read.kind, read.amount));
+    }
+
+    [Fact]
+    public void The_largest_finite_float_reads_back()
+    {
+        var read = JsonRecord.FromJson<Everything>(JsonRecord.ToJson(new Everything { speed = float.MaxValue, ratio = -double.MaxValue }));
+        Assert.Equal((float.MaxValue, -double.MaxValue), (read.speed, read.ratio));
+    }
 }

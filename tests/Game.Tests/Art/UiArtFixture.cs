@@ -1,4 +1,4 @@
-using NimboRacer.Game.Content.Art;
+using NimboRacer.Game.Content.UI;
 
 namespace NimboRacer.Game.Tests.Art;
 

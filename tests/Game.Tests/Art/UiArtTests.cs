@@ -1,5 +1,6 @@
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.Art;
+using NimboRacer.Game.Content.UI;
+using NimboRacer.Media.Art;
 using Xunit.Abstractions;
 
 namespace NimboRacer.Game.Tests.Art;
@@ -126,10 +127,10 @@ public sealed class UiArtTests(UiArtFixture fixture, ITestOutputHelper output) :
             output.WriteLine("Contact sheet: " + sheet);
             foreach (var sprite in _art.All)
             {
-                var png = PngReader.Read(File.ReadAllBytes(Path.Combine(dir, sprite.Name + ".png")));
+                var png = PngImage.Read(File.ReadAllBytes(Path.Combine(dir, sprite.Name + ".png")));
                 Assert.Equal((sprite.Width, sprite.Height), (png.Width, png.Height));
             }
-            Assert.True(PngReader.Read(File.ReadAllBytes(sheet)).Width > 0);
+            Assert.True(PngImage.Read(File.ReadAllBytes(sheet)).Width > 0);
         }
         finally
         {

@@ -5,7 +5,6 @@ using NimboRacer.Game.Tests.Kit;
 
 namespace NimboRacer.Game.Tests.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MusicManagerTests : AudioTestBed
 {
     private const float Full = AudioTemplates.MUSIC_VOLUME;

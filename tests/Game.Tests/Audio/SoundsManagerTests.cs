@@ -6,7 +6,6 @@ using NimboRacer.Game.Tests.Kit;
 
 namespace NimboRacer.Game.Tests.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SoundsManagerTests : AudioTestBed
 {
     private static readonly string[] ClipFields =

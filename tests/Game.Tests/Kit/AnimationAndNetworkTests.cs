@@ -6,7 +6,6 @@ using NimboWorks.NimboAnimation;
 
 namespace NimboRacer.Game.Tests.Kit;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AnimationAndNetworkTests
 {
     private static Animator MakeAnimator()

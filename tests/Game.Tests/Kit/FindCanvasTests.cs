@@ -1,28 +1,15 @@
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
+using NimboRacer.Game.UI;
 using NimboWorks;
 
 namespace NimboRacer.Game.Tests.Kit;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FindCanvasTests : IDisposable
 {
-    private readonly NimboExtensions.CanvasBinding? saved = NimboExtensions.canvasBinding;
     private readonly HeadlessHost host = new();
 
-    public void Dispose()
-    {
-        NimboExtensions.canvasBinding = saved;
-        host.Dispose();
-    }
-
-    /// <summary>Stands in for the screen UI's canvas: notes the tag its object had when it was set up.</summary>
-    private sealed class TestCanvas : Component
-    {
-        public string? TagAtSetUp;
-
-        protected override void OnCreated() => TagAtSetUp = SceneObject.Tag;
-    }
+    public void Dispose() => host.Dispose();
 
     private int CountNamed(string name)
     {
@@ -32,10 +19,8 @@ public sealed class FindCanvasTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_root_one_Canvas_is_made_and_the_next_call_finds_it_by_its_tag()
+    public void Without_a_root_one_Canvas_with_its_component_is_made_and_the_next_call_finds_it_by_its_tag()
     {
-        NimboExtensions.canvasBinding = null;
-
         var made = NimboExtensions.FindCanvas();
         var again = NimboExtensions.FindCanvas("");
 
@@ -47,15 +32,13 @@ public sealed class FindCanvasTests : IDisposable
     }
 
     [Fact]
-    public void The_registered_canvas_component_is_set_up_on_the_made_root_before_it_is_tagged()
+    public void The_canvas_component_is_set_up_on_the_made_root_before_it_is_tagged()
     {
-        NimboExtensions.RegisterCanvasComponent<TestCanvas>();
-
         var made = NimboExtensions.FindCanvas("HUD");
 
-        var canvas = made.GetComponent<TestCanvas>();
+        var canvas = made.GetComponent<Canvas>();
         Assert.NotNull(canvas);
-        Assert.Equal("", canvas.TagAtSetUp);
+        // The canvas tags its object as it is set up; the asked-for tag must be given after that.
         Assert.Equal("HUD", made.Tag);
         Assert.Equal("Canvas", made.Name);
     }
@@ -63,9 +46,9 @@ public sealed class FindCanvasTests : IDisposable
     [Fact]
     public void A_tagged_object_wins_over_a_canvas_component_and_an_untagged_canvas_is_found_by_its_component()
     {
-        NimboExtensions.RegisterCanvasComponent<TestCanvas>();
         var untagged = new SceneObject("UI Root");
-        untagged.AddComponent<TestCanvas>();
+        untagged.AddComponent<Canvas>();
+        untagged.Tag = ""; // the canvas tags its object as it is set up; clear it so only the component can find it
 
         Assert.Same(untagged, NimboExtensions.FindCanvas());
 
@@ -77,11 +60,10 @@ public sealed class FindCanvasTests : IDisposable
     [Fact]
     public void Inactive_roots_are_passed_over()
     {
-        NimboExtensions.RegisterCanvasComponent<TestCanvas>();
         var hiddenTagged = new SceneObject("Hidden") { Tag = "Canvas" };
         hiddenTagged.SetActive(false);
         var hiddenCanvas = new SceneObject("Hidden canvas");
-        hiddenCanvas.AddComponent<TestCanvas>();
+        hiddenCanvas.AddComponent<Canvas>();
         hiddenCanvas.SetActive(false);
 
         var found = NimboExtensions.FindCanvas();

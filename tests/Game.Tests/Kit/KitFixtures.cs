@@ -3,19 +3,15 @@ using NimboRacer.Engine.Hosting;
 
 namespace NimboRacer.Game.Tests.Kit;
 
-/// <summary>Tests that touch the game's statics (the routine host, the canvas wiring) run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameStaticsCollection
-{
-    public const string Name = "Game statics";
-}
-
 internal static class KitHost
 {
     /// <summary>A fresh engine with a steady frame time, stepped once so that the clock's frame time is set.</summary>
     public static HeadlessHost Started(float frameTime)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = frameTime });
+        // These long frames are about the kit's timing, not physics: a fixed step that keeps each frame within
+        // the engine's step cap, so the log holds only what the kit writes.
+        host.Engine.Time.FixedDeltaTime = Math.Max(host.Engine.Time.FixedDeltaTime, frameTime / TimeState.MaximumStepsPerFrame);
         host.Step();
         return host;
     }

@@ -3,7 +3,6 @@ using NimboWorks;
 
 namespace NimboRacer.Game.Tests.Kit;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RoutineHostTests
 {
     private const string HostName = "(singleton) NimboWorks.NimboExtensions";

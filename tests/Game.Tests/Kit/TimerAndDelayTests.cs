@@ -3,7 +3,6 @@ using NimboWorks;
 
 namespace NimboRacer.Game.Tests.Kit;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TimerAndDelayTests
 {
     [Theory]

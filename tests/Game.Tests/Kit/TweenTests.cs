@@ -4,7 +4,6 @@ using NimboWorks;
 
 namespace NimboRacer.Game.Tests.Kit;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TweenTests
 {
     public static TheoryData<float, float, float, float, float[]> LerpFloatCases => new()

@@ -1,5 +1,5 @@
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.Sound;
+using NimboRacer.Game.Content.Audio;
 
 namespace NimboRacer.Game.Tests.Sound;
 

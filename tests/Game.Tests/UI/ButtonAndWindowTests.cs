@@ -5,7 +5,6 @@ using NimboRacer.Game.UI;
 
 namespace NimboRacer.Game.Tests.UI;
 
-[Collection("Game statics")]
 public sealed class ButtonAndWindowTests
 {
     private const float Frame = 0.01f;

@@ -4,7 +4,6 @@ using NimboRacer.Game.UI;
 
 namespace NimboRacer.Game.Tests.UI;
 
-[Collection("Game statics")]
 public sealed class ScreenUiTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using NimboRacer.Game.UI;
 
 namespace NimboRacer.Game.Tests.UI;
 
-[Collection("Game statics")]
 public sealed class SpriteNumberTests
 {
     private static readonly Sprite[] Digits = Enumerable.Range(0, 10).Select(i => UiFixture.Sprite($"d{i}")).ToArray();

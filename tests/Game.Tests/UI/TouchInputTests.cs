@@ -5,7 +5,6 @@ using NimboRacer.Game.UI;
 
 namespace NimboRacer.Game.Tests.UI;
 
-[Collection("Game statics")]
 public sealed class TouchInputTests
 {
     /// <summary>Reads the touch queries from inside the frame, as game code does.</summary>

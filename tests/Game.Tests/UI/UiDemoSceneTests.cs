@@ -7,7 +7,6 @@ using NimboWorks;
 
 namespace NimboRacer.Game.Tests.UI;
 
-[Collection("Game statics")]
 public sealed class UiDemoSceneTests
 {
     private static HeadlessHost Loaded(int width, int height)
@@ -43,7 +42,7 @@ public sealed class UiDemoSceneTests
         var corners = new Vector3[4];
         play.GetComponent<SpriteRenderer>()!.GetWorldCorners(corners);
         // The face fills the middle of the sprite; the rest is its outline's shadow margin.
-        float faceUnits = (corners[1].Y - corners[0].Y) * NimboRacer.Game.Content.Art.ArtPainter.FaceHalf;
+        float faceUnits = (corners[1].Y - corners[0].Y) * NimboRacer.Media.Art.ArtPainter.FaceHalf;
         Assert.True(faceUnits / 10f >= 1f / 6f, $"button face is {faceUnits} units of 10");
     }
 
@@ -62,7 +61,7 @@ public sealed class UiDemoSceneTests
         {
             var sprite = Rect(window.FindInAllChildren(name)!);
             var centre = (sprite.Min + sprite.Max) / 2f;
-            var half = (sprite.Max - sprite.Min) / 2f * NimboRacer.Game.Content.Art.ArtPainter.FaceHalf;
+            var half = (sprite.Max - sprite.Min) / 2f * NimboRacer.Media.Art.ArtPainter.FaceHalf;
             Assert.True(centre.X - half.X >= frame.Min.X + side && centre.X + half.X <= frame.Max.X - side, $"{name} sticks out sideways");
             Assert.True(centre.Y - half.Y >= frame.Min.Y + bottom, $"{name} sticks out below");
         }

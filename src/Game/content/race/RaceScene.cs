@@ -1,6 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.Art;
+using NimboRacer.Media.Art;
 using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;

@@ -1,5 +1,3 @@
-using NimboRacer.Game.Content.Art;
-
 namespace NimboRacer.Game.Content.UI;
 
 /// <summary>The UI pictures, painted once per run on first use and shared by every scene.</summary>

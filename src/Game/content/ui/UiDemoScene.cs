@@ -1,10 +1,8 @@
 using System.Numerics;
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.Art;
 using NimboRacer.Game.Content.Audio;
-using NimboRacer.Game.Content.Sound;
 using NimboRacer.Game.UI;
-using NimboWorks;
+using NimboRacer.Media.Art;
 
 namespace NimboRacer.Game.Content.UI;
 

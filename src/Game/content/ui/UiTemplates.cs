@@ -1,6 +1,5 @@
 using System.Numerics;
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.Art;
 using NimboRacer.Game.UI;
 
 namespace NimboRacer.Game.Content.UI;

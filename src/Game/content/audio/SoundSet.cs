@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using NimboRacer.Engine;
+
+namespace NimboRacer.Game.Content.Audio;
+
+/// <summary>
+/// Every clip of the game, synthesised in code: the named effects, the button click and the two music tracks.
+/// Building is deterministic (no shared random, no clock) and takes a fraction of a second; <see cref="Shared"/>
+/// builds once and keeps the result.
+/// </summary>
+public sealed class SoundSet
+{
+    /// <summary>Mono at CD rate: the synthesizer makes nothing that needs stereo.</summary>
+    public const int SampleRate = 44100;
+
+    private static readonly Lazy<SoundSet> shared = new(() => Build(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private readonly Dictionary<string, AudioClip> byName;
+
+    private SoundSet(AudioClip[] clips, TimeSpan buildTime)
+    {
+        All = clips;
+        BuildTime = buildTime;
+        byName = new Dictionary<string, AudioClip>(clips.Length, StringComparer.Ordinal);
+        foreach (var clip in clips) byName.Add(clip.Name, clip);
+    }
+
+    /// <summary>The set built on first use and kept for the rest of the run.</summary>
+    public static SoundSet Shared => shared.Value;
+
+    /// <summary>Every clip: the effects in their declaration order, then the button click and the two tracks.</summary>
+    public IReadOnlyList<AudioClip> All { get; }
+
+    /// <summary>How long <see cref="Build"/> took.</summary>
+    public TimeSpan BuildTime { get; }
+
+    public AudioClip MenuTrack => this[SoundNames.MenuTrack];
+
+    public AudioClip GameTrack => this[SoundNames.GameTrack];
+
+    /// <summary>The clip called <paramref name="name"/> (see <see cref="SoundNames"/>).</summary>
+    public AudioClip this[string name] =>
+        byName.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}'.");
+
+    public bool TryGet(string name, out AudioClip? clip) => byName.TryGetValue(name, out clip);
+
+    /// <summary>Synthesises a fresh set. Clips are independent, so they are rendered side by side on the thread pool.</summary>
+    public static SoundSet Build()
+    {
+        var watch = Stopwatch.StartNew();
+        var builders = Builders();
+        var clips = new AudioClip[builders.Length];
+        Parallel.For(0, builders.Length, i => clips[i] = builders[i].Build(builders[i].Name, SampleRate));
+        return new SoundSet(clips, watch.Elapsed);
+    }
+
+    private static (string Name, Func<string, int, AudioClip> Build)[] Builders() =>
+    [
+        (SoundNames.GarageCarSelectIn, SoundEffects.GarageCarSelectIn),
+        (SoundNames.GarageCarSelectOut, SoundEffects.GarageCarSelectOut),
+        (SoundNames.StartGame, SoundEffects.StartGame),
+        (SoundNames.TrafficLightClip1, (n, r) => SoundEffects.TrafficLight(n, r, 1)),
+        (SoundNames.TrafficLightClip2, (n, r) => SoundEffects.TrafficLight(n, r, 2)),
+        (SoundNames.TrafficLightClip3, (n, r) => SoundEffects.TrafficLight(n, r, 3)),
+        (SoundNames.PlayerIdle, SoundEffects.PlayerIdle),
+        (SoundNames.PlayerSpeedUp, SoundEffects.PlayerSpeedUp),
+        (SoundNames.PlayerWork, SoundEffects.PlayerWork),
+        (SoundNames.PlayerChangeLine, SoundEffects.PlayerChangeLine),
+        (SoundNames.TrafficHit1, (n, r) => SoundEffects.TrafficHit(n, r, 1)),
+        (SoundNames.TrafficHit2, (n, r) => SoundEffects.TrafficHit(n, r, 2)),
+        (SoundNames.Win, SoundEffects.Win),
+        (SoundNames.Lose, SoundEffects.Lose),
+        (SoundNames.ItemBonusTime1, (n, r) => SoundEffects.BonusTime(n, r, 1)),
+        (SoundNames.ItemBonusTime2, (n, r) => SoundEffects.BonusTime(n, r, 2)),
+        (SoundNames.ItemFruit1, (n, r) => SoundEffects.Fruit(n, r, 1)),
+        (SoundNames.ItemFruit2, (n, r) => SoundEffects.Fruit(n, r, 2)),
+        (SoundNames.TrafficShort, (n, r) => SoundEffects.TrafficHorn(n, r, 1, 0.12)),
+        (SoundNames.TrafficMedium, (n, r) => SoundEffects.TrafficHorn(n, r, 2, 0.12)),
+        (SoundNames.TrafficLong, (n, r) => SoundEffects.TrafficHorn(n, r, 1, 0.5)),
+        (SoundNames.ButtonClick, SoundEffects.ButtonClick),
+        (SoundNames.MenuTrack, MusicTracks.Menu),
+        (SoundNames.GameTrack, MusicTracks.Game),
+    ];
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using NimboRacer.Engine;
+
+namespace NimboRacer.Media.Art;
+
+/// <summary>
+/// A picture being painted: premultiplied RGBA floats, row 0 at the top, pixel centres at half-integer
+/// coordinates. Every paint operation composites source-over.
+/// </summary>
+public sealed class RasterImage
+{
+    private readonly float[] _data;
+
+    public RasterImage(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"An image needs a positive size, got {width}x{height}.");
+        Width = width;
+        Height = height;
+        _data = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The premultiplied channels, four a pixel, row-major from the top row.</summary>
+    public ReadOnlySpan<float> Data => _data;
+
+    /// <summary>The straight (not premultiplied) colour of one pixel.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        float a = _data[i + 3];
+        if (a <= 0f) return Color.Clear;
+        return new Color(_data[i] / a, _data[i + 1] / a, _data[i + 2] / a, a);
+    }
+
+    /// <summary>Replaces one pixel with a straight colour.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        int i = (y * Width + x) * 4;
+        _data[i] = color.R * color.A;
+        _data[i + 1] = color.G * color.A;
+        _data[i + 2] = color.B * color.A;
+        _data[i + 3] = color.A;
+    }
+
+    public RasterImage Clone()
+    {
+        var copy = new RasterImage(Width, Height);
+        _data.CopyTo(copy._data, 0);
+        return copy;
+    }
+
+    /// <summary>Paints <paramref name="shape"/> with a one-pixel anti-aliased edge.</summary>
+    public void Fill(Shape shape, Paint paint) => FillSoft(shape, paint, 0f);
+
+    /// <summary>
+    /// Paints <paramref name="shape"/> with its edge faded over ±<paramref name="softness"/> pixels:
+    /// soft shadows, glows and blurred outlines without any blur pass.
+    /// </summary>
+    public void FillSoft(Shape shape, Paint paint, float softness)
+    {
+        var area = shape.Bounds.Grow(MathF.Max(softness, Edge.HalfWidth) + 1f);
+        int x0 = Math.Max(0, (int)MathF.Floor(area.MinX));
+        int y0 = Math.Max(0, (int)MathF.Floor(area.MinY));
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(area.MaxX));
+        int y1 = Math.Min(Height, (int)MathF.Ceiling(area.MaxY));
+        if (x1 <= x0 || y1 <= y0) return;
+        // Rows never share a pixel, so big fills split across cores and still give the same bytes.
+        if ((long)(x1 - x0) * (y1 - y0) >= ParallelPixels)
+            Parallel.For(y0, y1, y => FillRow(shape, paint, softness, y, x0, x1));
+        else
+            for (int y = y0; y < y1; y++) FillRow(shape, paint, softness, y, x0, x1);
+    }
+
+    private const long ParallelPixels = 64 * 1024;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillRow(Shape shape, Paint paint, float softness, int y, int x0, int x1)
+    {
+        float py = y + 0.5f;
+        var c = paint.At(py);
+        if (c.A <= 0f) return;
+        var premultiplied = new Vector4(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+        int row = y * Width;
+        for (int x = x0; x < x1; x++)
+        {
+            float coverage = Edge.Coverage(shape.Distance(new Vector2(x + 0.5f, py)), softness);
+            if (coverage > 0f) Blend((row + x) * 4, premultiplied * coverage);
+        }
+    }
+
+    /// <summary>Paints a band <paramref name="width"/> pixels wide centred on the shape's edge.</summary>
+    public void Stroke(Shape shape, float width, Paint paint) => Fill(shape.Shell(width * 0.5f), paint);
+
+    /// <summary>A soft shadow of <paramref name="shape"/>, moved by <paramref name="offset"/>.</summary>
+    public void DropShadow(Shape shape, Vector2 offset, float softness, Color color) =>
+        FillSoft(shape.Move(offset), color, softness);
+
+    /// <summary>Fills every pixel with one colour, replacing what was there.</summary>
+    public void Clear(Color color)
+    {
+        var p = new Vector4(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+        for (int i = 0; i < _data.Length; i += 4)
+        {
+            _data[i] = p.X;
+            _data[i + 1] = p.Y;
+            _data[i + 2] = p.Z;
+            _data[i + 3] = p.W;
+        }
+    }
+
+    /// <summary>Lays <paramref name="source"/> over this image with its top-left corner at (<paramref name="left"/>, <paramref name="top"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Draw(RasterImage source, int left, int top, float opacity = 1f)
+    {
+        int x0 = Math.Max(0, left), y0 = Math.Max(0, top);
+        int x1 = Math.Min(Width, left + source.Width), y1 = Math.Min(Height, top + source.Height);
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int s = ((y - top) * source.Width + (x - left)) * 4;
+                var src = new Vector4(source._data[s], source._data[s + 1], source._data[s + 2], source._data[s + 3]);
+                if (src.W > 0f) Blend((y * Width + x) * 4, src * opacity);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Straight-alpha RGBA bytes for the engine. Fully transparent pixels take the colour of an opaque-ish
+    /// neighbour, so bilinear filtering at an edge does not pull in black.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Texture2D ToTexture(string name)
+    {
+        var bytes = new byte[Width * Height * 4];
+        for (int i = 0, n = Width * Height; i < n; i++)
+        {
+            int j = i * 4;
+            float a = _data[j + 3];
+            if (a <= 0f) continue;
+            bytes[j] = Color.ToByte(_data[j] / a);
+            bytes[j + 1] = Color.ToByte(_data[j + 1] / a);
+            bytes[j + 2] = Color.ToByte(_data[j + 2] / a);
+            bytes[j + 3] = Color.ToByte(a);
+        }
+        BleedIntoClear(bytes);
+        return new Texture2D(name, Width, Height, bytes);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BleedIntoClear(byte[] bytes)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int j = (y * Width + x) * 4;
+                if (_data[j + 3] > 0f) continue;
+                int from = -1;
+                if (x > 0 && _data[j - 1] > 0f) from = j - 4;
+                else if (x + 1 < Width && _data[j + 7] > 0f) from = j + 4;
+                else if (y > 0 && _data[j - Width * 4 + 3] > 0f) from = j - Width * 4;
+                else if (y + 1 < Height && _data[j + Width * 4 + 3] > 0f) from = j + Width * 4;
+                if (from < 0) continue;
+                bytes[j] = bytes[from];
+                bytes[j + 1] = bytes[from + 1];
+                bytes[j + 2] = bytes[from + 2];
+            }
+        }
+    }
+
+    /// <summary>Source-over with a premultiplied source: dst = src + dst × (1 − src alpha).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Blend(int i, Vector4 src)
+    {
+        float keep = 1f - src.W;
+        _data[i] = src.X + _data[i] * keep;
+        _data[i + 1] = src.Y + _data[i + 1] * keep;
+        _data[i + 2] = src.Z + _data[i + 2] * keep;
+        _data[i + 3] = src.W + _data[i + 3] * keep;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Runtime.CompilerServices;
+
+namespace NimboRacer.Media.Sound;
+
+/// <summary>
+/// Mono samples that voices add into. A one-shot buffer grows to fit what is played; a loop buffer has a fixed
+/// length and wraps whatever sounds past its end back to the start, so a ringing tail carries over the loop point
+/// exactly as it would if the piece played on, and the join has no seam.
+/// </summary>
+public sealed class MixBuffer
+{
+    private float[] samples;
+    private int length;
+
+    private MixBuffer(int sampleRate, int capacity, bool isLoop)
+    {
+        SampleRate = sampleRate;
+        samples = new float[Math.Max(capacity, 1)];
+        length = isLoop ? samples.Length : 0;
+        IsLoop = isLoop;
+    }
+
+    public static MixBuffer OneShot(int sampleRate) => new(sampleRate, sampleRate, isLoop: false);
+
+    public static MixBuffer Loop(double seconds, int sampleRate) =>
+        new(sampleRate, (int)Math.Round(seconds * sampleRate), isLoop: true);
+
+    public int SampleRate { get; }
+
+    public bool IsLoop { get; }
+
+    /// <summary>Samples in use: the loop length, or the end of the last note of a one-shot.</summary>
+    public int Length => length;
+
+    /// <summary>Makes room for samples up to <paramref name="end"/> (exclusive); a loop needs none.</summary>
+    public void Reserve(int end)
+    {
+        if (IsLoop || end <= length) return;
+        if (end > samples.Length) Array.Resize(ref samples, Math.Max(end, samples.Length * 2));
+        length = end;
+    }
+
+    public void Add(int index, float value)
+    {
+        if (IsLoop)
+        {
+            index %= length;
+            if (index < 0) index += length;
+        }
+        samples[index] += value;
+    }
+
+    /// <summary>Adds <paramref name="source"/> × <paramref name="gain"/> from <paramref name="start"/> on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Mix(int start, ReadOnlySpan<float> source, float gain)
+    {
+        Reserve(start + source.Length);
+        var done = 0;
+        while (done < source.Length)
+        {
+            // A loop takes the note in pieces: up to its end, then on from its start.
+            var at = IsLoop ? (int)(((long)start + done) % length) : start + done;
+            var piece = Math.Min(source.Length - done, length - at);
+            var into = samples.AsSpan(at, piece);
+            var from = source.Slice(done, piece);
+            for (var i = 0; i < piece; i++) into[i] += from[i] * gain;
+            done += piece;
+        }
+    }
+
+    /// <summary>
+    /// Scales the mix so its loudest sample sits at <paramref name="peakDb"/> dBFS and wraps it in a clip.
+    /// A one-shot also gets a few milliseconds of fade at each end, so it starts and stops at exactly zero.
+    /// </summary>
+    public NimboRacer.Engine.AudioClip ToClip(string name, double peakDb)
+    {
+        var result = new float[length];
+        Array.Copy(samples, result, length);
+
+        var peak = 0f;
+        for (var i = 0; i < result.Length; i++) peak = Math.Max(peak, Math.Abs(result[i]));
+        if (peak > 0)
+        {
+            var scale = (float)(Math.Pow(10, peakDb / 20) / peak);
+            for (var i = 0; i < result.Length; i++) result[i] *= scale;
+        }
+
+        if (!IsLoop)
+        {
+            Fade(result, fromStart: true, (int)(SampleRate * 0.003));
+            Fade(result, fromStart: false, (int)(SampleRate * 0.010));
+        }
+        return new NimboRacer.Engine.AudioClip(name, result, SampleRate);
+    }
+
+    // A raised-cosine ramp: its slope is zero at both ends, so the fade itself adds no click.
+    private static void Fade(float[] data, bool fromStart, int count)
+    {
+        count = Math.Min(count, data.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var gain = (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / count));
+            data[fromStart ? i : data.Length - 1 - i] *= gain;
+        }
+    }
+}

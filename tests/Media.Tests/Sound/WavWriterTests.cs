@@ -1,0 +1,40 @@
+using System.Buffers.Binary;
+using System.Text;
+using NimboRacer.Engine;
+using NimboRacer.Media.Sound;
+
+namespace NimboRacer.Media.Tests.Sound;
+
+public sealed class WavWriterTests
+{
+    [Theory]
+    [InlineData(1, 44100)]
+    [InlineData(2, 22050)]
+    public void Header_describes_16_bit_pcm_and_samples_round_trip(int channels, int rate)
+    {
+        float[] samples = [0f, 0.5f, -0.5f, 1f, -1f, 1.5f, 0.25f, -0.001f];
+        var bytes = WavWriter.Encode(new AudioClip("x", samples, rate, channels));
+        var span = bytes.AsSpan();
+
+        Assert.Equal("RIFF", Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(span[4..]));
+        Assert.Equal("WAVEfmt ", Encoding.ASCII.GetString(bytes, 8, 8));
+        Assert.Equal(16, BinaryPrimitives.ReadInt32LittleEndian(span[16..]));
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(span[20..]));
+        Assert.Equal(channels, BinaryPrimitives.ReadInt16LittleEndian(span[22..]));
+        Assert.Equal(rate, BinaryPrimitives.ReadInt32LittleEndian(span[24..]));
+        Assert.Equal(rate * channels * 2, BinaryPrimitives.ReadInt32LittleEndian(span[28..]));
+        Assert.Equal(channels * 2, BinaryPrimitives.ReadInt16LittleEndian(span[32..]));
+        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(span[34..]));
+        Assert.Equal("data", Encoding.ASCII.GetString(bytes, 36, 4));
+        Assert.Equal(samples.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(span[40..]));
+        Assert.Equal(WavWriter.HeaderSize + samples.Length * 2, bytes.Length);
+
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var read = BinaryPrimitives.ReadInt16LittleEndian(span[(WavWriter.HeaderSize + 2 * i)..]) / 32767f;
+            // Out-of-range input is clamped, not wrapped round to the other sign.
+            Assert.Equal(Math.Clamp(samples[i], -1f, 1f), read, 1f / 32767);
+        }
+    }
+}
