@@ -64,7 +64,8 @@ internal static class DesktopCommandLine
         };
         root.Validators.Add(command =>
         {
-            if (command.GetValue(headless) && command.GetValue(screenshot) is not null)
+            // Presence, not value: reading an option whose value was refused throws.
+            if (command.GetValue(headless) && command.GetResult(screenshot) is not null)
                 command.AddError("--screenshot needs a window and cannot be combined with --headless.");
             if (command.GetResult(level) is not null && command.GetResult(scene) is not null)
                 command.AddError("--level starts from the boot scene and cannot be combined with --scene.");

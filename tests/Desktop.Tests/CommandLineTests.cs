@@ -23,6 +23,7 @@ public sealed class CommandLineTests
     [InlineData("--log-level loud", "--log-level: 'loud' is not a level; use info, warning or error.")]
     [InlineData("--screenshot shot.jpg", "the file name must end in .png")]
     [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
+    [InlineData("--headless --screenshot shot.jpg", "cannot be combined with --headless")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--level 0", "--level: 0 is out of range; use 1 to 37.")]
     [InlineData("--level 38", "--level: 38 is out of range; use 1 to 37.")]
