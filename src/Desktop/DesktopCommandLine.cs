@@ -50,6 +50,8 @@ internal static class DesktopCommandLine
         var frames = IntOption("--frames", $"Frames to run at a fixed 1/60 s before exiting; {DesktopOptions.DefaultScreenshotFrames} with --screenshot unless given", 1, 100_000);
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (for tests and benchmarks)." };
         var level = IntOption("--level", "Start this level straight from the boot scene", 1, Game.Race.GameManager.LAST_LEVEL);
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself from the boot scene: garage, races and result windows." };
+        var autoplayRaces = IntOption("--autoplay-races", "With --autoplay: exit after this many races and print a summary line", 1, 100_000);
         var exportSounds = DirectoryOption("--export-sounds", "Write every sound clip as a WAV file into this directory (created if missing) and exit.");
         var scene = new Option<string?>("--scene")
         {
@@ -61,6 +63,7 @@ internal static class DesktopCommandLine
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
             width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level,
+            autoplay, autoplayRaces,
         };
         root.Validators.Add(command =>
         {
@@ -69,6 +72,10 @@ internal static class DesktopCommandLine
                 command.AddError("--screenshot needs a window and cannot be combined with --headless.");
             if (command.GetResult(level) is not null && command.GetResult(scene) is not null)
                 command.AddError("--level starts from the boot scene and cannot be combined with --scene.");
+            if (command.GetValue(autoplay) && command.GetResult(scene) is not null)
+                command.AddError("--autoplay plays from the boot scene and cannot be combined with --scene.");
+            if (command.GetResult(autoplayRaces) is not null && !command.GetValue(autoplay))
+                command.AddError("--autoplay-races needs --autoplay.");
         });
         root.SetAction(parse =>
         {
@@ -88,6 +95,8 @@ internal static class DesktopCommandLine
                 Scene = parse.GetValue(scene) ?? GameScenes.Default,
                 ExportSoundsDirectory = parse.GetValue(exportSounds),
                 Level = parse.GetValue(level),
+                Autoplay = parse.GetValue(autoplay),
+                AutoplayRaces = parse.GetValue(autoplayRaces),
             });
         });
         return root;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content;
+using NimboRacer.Game.Bot;
 using NimboRacer.Game.Content.Audio;
 
 namespace NimboRacer.Desktop;
@@ -41,7 +42,11 @@ internal sealed class DesktopHost
             GameScenes.RegisterAll(engine.Scenes);
             if (options.Level is int level) GameScenes.RequestLevel(level);
             engine.LoadScene(options.Level is null ? options.Scene : GameScenes.Default);
-            return options.Headless ? RunHeadless(engine) : new DesktopWindow(engine, options, dataDirectory).Run();
+            // Made before the first scene is built and kept across loads: it plays from the boot scene on.
+            var bot = options.Autoplay ? new SceneObject(engine, "AutoPilot").AddComponent(new AutoPilot { racesToPlay = options.AutoplayRaces ?? 0 }) : null;
+            int code = options.Headless ? RunHeadless(engine) : new DesktopWindow(engine, options, dataDirectory).Run();
+            if (bot is not null) Console.WriteLine(bot.Summary());
+            return code;
         }
         finally
         {
@@ -68,7 +73,8 @@ internal sealed class DesktopHost
     {
         var hooks = new DesktopPlatformHooks(engine.Log, new UrlOpener(), openUrls: false);
         engine.App.Hooks = hooks;
-        int frames = options.Frames ?? DefaultHeadlessFrames;
+        // The bot ends its own run once it has played its races.
+        int frames = options.Frames ?? (options.AutoplayRaces is not null ? int.MaxValue : DefaultHeadlessFrames);
         for (int i = 0; i < frames && !hooks.QuitRequested; i++) engine.RunFrame(FixedFrameTime);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Nimbo Racer (headless): ran {engine.Time.FrameCount} frames, {engine.Time.Time:F2} s of game time, scene '{engine.ActiveSceneName}', {engine.Objects.Count} objects."));

@@ -44,6 +44,12 @@ internal sealed record DesktopOptions
     /// <summary>A level to start straight from the boot scene, or null.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Let the game play itself from the boot scene.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: races to play before the program exits; null plays on.</summary>
+    public int? AutoplayRaces { get; init; }
+
     /// <summary>The scene to open first.</summary>
     public string Scene { get; init; } = Game.Content.GameScenes.Default;
 }

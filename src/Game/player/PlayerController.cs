@@ -310,6 +310,17 @@ public sealed class PlayerController : Component
         currentSpeed = 0f;
     }
 
+    /// <summary>
+    /// One lane to the screen's left (<paramref name="direction"/> below 0) or right (above 0), exactly as a tap on
+    /// that half of the screen: ignored until the car may turn, once the race is decided, and during a lane change.
+    /// </summary>
+    public void TapLane(int direction)
+    {
+        if (!canMove || !canTurn || GameManager.gameState != GameStates.Active) return;
+        if (direction < 0) ChangeLineLeft();
+        else if (direction > 0) ChangeLineRight();
+    }
+
     /// <summary>The x coordinate <paramref name="distance"/> ahead of the player car; just the distance with no car.</summary>
     public static float GetDistanceToPlayer(float distance)
     {

@@ -130,6 +130,7 @@ public sealed partial class GameManager : Component
         stateHandler = onGameStateChanged;
         hitHandler = onPlayerHitTraffic;
         fruitHandler = onPlayerFruitGather;
+        SubscribeWindows();
     }
 
     protected override void OnFirstFrame()
@@ -149,6 +150,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroyed()
     {
         Unsubscribe();
+        UnsubscribeWindows();
         SingleInstance.Release(ref Slot<Statics>.Value.instance, this);
     }
 
@@ -167,12 +169,10 @@ public sealed partial class GameManager : Component
         OnGameStateChanged -= stateHandler;
     }
 
-    // Opening the garage pages goes with the garage screens; nothing of the race is left to undo here.
-    private void StartGarage() { }
-
     private void StartGame()
     {
         OnGameStateChanged += stateHandler;
+        WirePauseButton();
         fruitsGatherCount = 0;
         carsHitCount = 0;
         offersNextLevel = false;
@@ -233,30 +233,21 @@ public sealed partial class GameManager : Component
     {
         gameState = gs;
         MusicManager.Pause(fadeOut: true);
+        var window = SpawnResultWindow(gs);
         var sounds = SoundsManager.instance;
         if (gs == GameStates.Failed)
         {
             offersNextLevel = false;
             if (sounds is not null) SoundsManager.Play(sounds.lose);
+            WireResultButton(window, BUTTON_REPLAY, replayAction);
             return;
         }
 
         if (sounds is not null) SoundsManager.Play(sounds.win);
         if (activeLevelIndex == LevelMap.GetCurrentProgress()) LevelMap.SetCurrentProgress(LevelMap.GetCurrentProgress() + 1);
         offersNextLevel = activeLevelIndex < LAST_LEVEL;
+        WireNextButton(window);
     }
-
-    /// <summary>The result window's replay: the same level again.</summary>
-    public void Replay() => InitializeGame(activeLevelIndex);
-
-    /// <summary>The result window's next level; nothing after the last level.</summary>
-    public void NextLevel()
-    {
-        if (offersNextLevel) InitializeGame(activeLevelIndex + 1);
-    }
-
-    /// <summary>The result windows' way back to the garage.</summary>
-    public void BackToGarage() => Scenes.Load(GARAGE_SCENE);
 
     private void onPlayerHitTraffic(TrafficCar car) => carsHitCount++;
 

@@ -77,10 +77,12 @@ public sealed class RaceContent
             };
         }
         var light = StartLight;
+        var won = ResultWindows.Completed(Click);
+        var lost = ResultWindows.Failed(Click);
         return new Template("GameManager", () =>
         {
             var so = new SceneObject("GameManager");
-            so.AddComponent(new GameManager { cars = cars, trafficLightPrefab = light });
+            so.AddComponent(new GameManager { cars = cars, trafficLightPrefab = light, levelCompletedWindowPrefab = won, levelFailedWindowPrefab = lost });
             return so;
         });
     }

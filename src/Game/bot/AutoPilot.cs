@@ -1,0 +1,284 @@
+using System.Globalization;
+using System.Text;
+using NimboRacer.Engine;
+using NimboRacer.Game.Player;
+using NimboRacer.Game.Race;
+using NimboRacer.Game.UI;
+using NimboRacer.Game.World;
+using NimboWorks;
+
+namespace NimboRacer.Game.Bot;
+
+/// <summary>
+/// Plays the game by itself, for demonstrations and long checks: in the garage it presses play, in a race it
+/// steers toward the next pickup and around the traffic it sees ahead, and on a result window it presses
+/// next (or replay after a lost race). It uses only what a player has: the buttons on the screen and the
+/// car's lane taps. After <see cref="racesToPlay"/> races (0: no end) it asks the application to quit.
+/// </summary>
+public sealed class AutoPilot : Component
+{
+    /// <summary>Seconds a screen shows before the bot presses one of its buttons, as a child would look first.</summary>
+    public const float PRESS_DELAY = 1.2f;
+
+    /// <summary>Seconds between two looks at the road.</summary>
+    public const float STEER_PERIOD = 0.1f;
+
+    /// <summary>Seconds of game time in one race scene after which the bot gives up and leaves by the pause button.</summary>
+    public const float RACE_TIMEOUT = 240f;
+
+    public const string GARAGE_PLAY_BUTTON = "ButtonPlay";
+
+    // Kept per engine instance: one bot per run.
+    private sealed class Statics
+    {
+        public AutoPilot? instance;
+    }
+
+    public static AutoPilot? instance => Slot<Statics>.Value.instance;
+
+    public int racesToPlay;
+
+    /// <summary>How far ahead of the car, in world units, the bot looks for pickups and traffic.</summary>
+    public float lookAhead = 45f;
+
+    /// <summary>A traffic car closer than this ahead in a lane makes that lane unsafe.</summary>
+    public float safeGap = 16f;
+
+    public int racesPlayed { get; private set; }
+    public int won { get; private set; }
+    public int lost { get; private set; }
+    public int fruits { get; private set; }
+    public int hits { get; private set; }
+
+    /// <summary>True once the bot has played its races and asked to quit.</summary>
+    public bool done { get; private set; }
+
+    private readonly List<int> levels = new(64);
+    private readonly float[] danger = new float[8];
+    private readonly float[] pickup = new float[8];
+    private float sceneTime;
+    private float steerTimer;
+    private float resultShownAt = -1f;
+    private bool pressedThisScene;
+    private bool resultCounted;
+    private PlayerController.PlayerHitsTrafficHandler? hitHandler;
+    private PlayerController.PlayerGatherFruitHandler? fruitHandler;
+
+    /// <summary>The levels in the order they were played.</summary>
+    public IReadOnlyList<int> levelsPlayed => levels;
+
+    protected override void OnCreated()
+    {
+        if (!SingleInstance.RegisterOrDestroy(ref Slot<Statics>.Value.instance, this, keepAcrossScenes: true)) return;
+        hitHandler = onPlayerHitTraffic;
+        fruitHandler = onPlayerFruitGather;
+        PlayerController.OnPlayerHitsTraffic += hitHandler;
+        PlayerController.OnPlayerFruitGather += fruitHandler;
+    }
+
+    protected override void OnDestroyed()
+    {
+        PlayerController.OnPlayerHitsTraffic -= hitHandler;
+        PlayerController.OnPlayerFruitGather -= fruitHandler;
+        SingleInstance.Release(ref Slot<Statics>.Value.instance, this);
+    }
+
+    protected override void OnSceneLoaded()
+    {
+        sceneTime = 0f;
+        steerTimer = 0f;
+        resultShownAt = -1f;
+        pressedThisScene = false;
+        resultCounted = false;
+        if (done) App.Quit();
+    }
+
+    private void onPlayerHitTraffic(TrafficCar car) => hits++;
+
+    private void onPlayerFruitGather(Fruit.Types type) => fruits++;
+
+    protected override void OnFrame()
+    {
+        if (done) return;
+        sceneTime += Time.DeltaTime;
+        string scene = Scenes.ActiveName;
+        if (scene == GameManager.GARAGE_SCENE) InGarage();
+        else if (scene == GameManager.GAME_SCENE) InRace();
+    }
+
+    private void InGarage()
+    {
+        if (pressedThisScene || sceneTime < PRESS_DELAY) return;
+        if (Press(GARAGE_PLAY_BUTTON)) pressedThisScene = true;
+    }
+
+    private void InRace()
+    {
+        var state = GameManager.gameState;
+        if (state is GameManager.GameStates.Completed or GameManager.GameStates.Failed)
+        {
+            OnResult(state);
+            return;
+        }
+        if (sceneTime > RACE_TIMEOUT && !pressedThisScene)
+        {
+            Log.Warning($"AutoPilot: the race ran {RACE_TIMEOUT:F0} s without a result; leaving it by the pause button.");
+            pressedThisScene = Press(PlayerController.PAUSE_BUTTON);
+            return;
+        }
+        if (state != GameManager.GameStates.Active) return;
+        steerTimer += Time.DeltaTime;
+        if (steerTimer < STEER_PERIOD) return;
+        steerTimer = 0f;
+        Steer();
+    }
+
+    private void OnResult(GameManager.GameStates state)
+    {
+        // The window comes after the car has stopped; wait for it, then let it be seen before pressing.
+        bool hasNext = SceneObject.Find(GameManager.BUTTON_NEXT) is not null;
+        bool hasReplay = SceneObject.Find(GameManager.BUTTON_REPLAY) is not null;
+        bool hasGarage = SceneObject.Find(GameManager.BUTTON_GARAGE) is not null;
+        if (!hasNext && !hasReplay && !hasGarage) return;
+        if (!resultCounted)
+        {
+            resultCounted = true;
+            resultShownAt = sceneTime;
+            racesPlayed++;
+            if (state == GameManager.GameStates.Completed) won++;
+            else lost++;
+            if (GameManager.instance is { } manager) levels.Add(manager.ActiveLevelIndex);
+        }
+        if (pressedThisScene || sceneTime - resultShownAt < PRESS_DELAY) return;
+        string button = hasNext ? GameManager.BUTTON_NEXT : hasReplay ? GameManager.BUTTON_REPLAY : GameManager.BUTTON_GARAGE;
+        if (!Press(button)) return;
+        pressedThisScene = true;
+        // The way out runs; the scene it loads is the moment to stop.
+        if (racesToPlay > 0 && racesPlayed >= racesToPlay) done = true;
+    }
+
+    /// <summary>Presses the active button named <paramref name="name"/> as a tap on it would.</summary>
+    private static bool Press(string name)
+    {
+        var button = SceneObject.Find(name)?.GetComponent<UIButton>();
+        if (button is null) return false;
+        button.Click();
+        return true;
+    }
+
+    // ---- Steering ----
+
+    private void Steer()
+    {
+        var player = SceneObject.FindComponent<PlayerController>();
+        var table = LevelManager.instance;
+        if (player is null || table is null || !player.CanTurn || !player.canMove || player.IsChangingLine) return;
+        int lanes = Math.Min(table.roadLines.Length, danger.Length);
+        if (lanes < 2) return;
+        for (int i = 0; i < lanes; i++)
+        {
+            danger[i] = float.MaxValue;
+            pickup[i] = float.MaxValue;
+        }
+
+        float px = player.Transform.Position.X;
+        var objects = EngineContext.Current.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var so = objects[i];
+            if (!so.IsAlive || !so.ActiveInHierarchy) continue;
+            var p = so.Transform.Position;
+            float dx = p.X - px;
+            if (dx < -4f || dx > lookAhead) continue;
+            int lane = LaneOf(table.roadLines, lanes, p.Z);
+            if (so.GetComponent<TrafficCar>() is not null)
+            {
+                // A car beside the player counts as right in front: moving into it would hit it.
+                float gap = MathF.Max(dx, 0f);
+                if (gap < danger[lane]) danger[lane] = gap;
+            }
+            else if (dx > 0.5f && (so.GetComponent<Fruit>() is not null || so.CompareTag(PlayerController.BONUS_TIME_TAG)))
+            {
+                if (dx < pickup[lane]) pickup[lane] = dx;
+            }
+        }
+
+        int here = player.roadLineIndex;
+        int target = ChooseLane(here, lanes);
+        if (target < here && IsSafe(here - 1)) player.TapLane(-1);
+        else if (target > here && IsSafe(here + 1)) player.TapLane(1);
+    }
+
+    /// <summary>The lane to head for: the nearest pickup on a safe lane, else the safest lane, staying put on ties.</summary>
+    private int ChooseLane(int here, int lanes)
+    {
+        int best = here;
+        float bestPickup = IsSafe(here) ? pickup[here] : float.MaxValue;
+        for (int i = 0; i < lanes; i++)
+        {
+            if (!IsSafe(i) || !PathSafe(here, i)) continue;
+            if (pickup[i] < bestPickup)
+            {
+                bestPickup = pickup[i];
+                best = i;
+            }
+        }
+        if (IsSafe(best)) return best;
+        // Nothing safe on the way to a pickup: get out of the way of the nearest car.
+        float bestGap = danger[here];
+        for (int i = 0; i < lanes; i++)
+        {
+            if (PathSafe(here, i) && danger[i] > bestGap)
+            {
+                bestGap = danger[i];
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private bool IsSafe(int lane) => danger[lane] > safeGap;
+
+    /// <summary>Every lane between <paramref name="from"/> and <paramref name="to"/> (both ends excluded) is safe to cross.</summary>
+    private bool PathSafe(int from, int to)
+    {
+        if (from == to) return true;
+        int step = to > from ? 1 : -1;
+        for (int i = from + step; i != to; i += step)
+        {
+            if (!IsSafe(i)) return false;
+        }
+        return true;
+    }
+
+    private static int LaneOf(float[] roadLines, int lanes, float z)
+    {
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < lanes; i++)
+        {
+            float d = MathF.Abs(roadLines[i] - z);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>One line: the races, the levels played, won and lost, fruits gathered and traffic hit.</summary>
+    public string Summary()
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"Autoplay: {racesPlayed} races, levels ");
+        for (int i = 0; i < levels.Count; i++)
+        {
+            if (i > 0) text.Append(' ');
+            text.Append(levels[i].ToString(CultureInfo.InvariantCulture));
+        }
+        if (levels.Count == 0) text.Append("none");
+        text.Append(CultureInfo.InvariantCulture, $", won {won}, lost {lost}, fruits {fruits}, hits {hits}.");
+        return text.ToString();
+    }
+}

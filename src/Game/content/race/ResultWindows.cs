@@ -1,0 +1,66 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.Content.UI;
+using NimboRacer.Game.Race;
+using NimboRacer.Game.UI;
+
+namespace NimboRacer.Game.Content.Race;
+
+/// <summary>
+/// The two result windows: a golden cup between two stars with the garage and a big next button after a
+/// won race; a smiling sun with the garage and a big replay button after a lost one. The main button is
+/// the bigger one, on the right, where a small thumb finds it.
+/// </summary>
+public static class ResultWindows
+{
+    public const string CompletedName = "LevelCompletedWindow";
+    public const string FailedName = "LevelFailedWindow";
+
+    /// <summary>Screen places of the side button and of the main button.</summary>
+    public static readonly Vector2 SidePlace = new(0.4f, 0.33f);
+    public static readonly Vector2 MainPlace = new(0.6f, 0.33f);
+
+    public const float FrameScale = 1.2f;
+    public const float SideScale = 1.05f;
+    public const float MainScale = 1.35f;
+
+    public static Template Completed(AudioClip? press) => new(CompletedName, () =>
+    {
+        var art = UiAssets.Art;
+        var root = Root(CompletedName);
+        Child(root, UiTemplates.Picture("StarLeft", art.Picture(UiPicture.StarEarned), new Vector2(0.36f, 0.6f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        Child(root, UiTemplates.Picture("StarRight", art.Picture(UiPicture.StarEarned), new Vector2(0.64f, 0.6f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        Child(root, UiTemplates.Picture("Cup", ResultArt.Cup, new Vector2(0.5f, 0.63f), new Vector3(1.15f, 1.15f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        Buttons(root, press, GameManager.BUTTON_NEXT, UiIcon.Next);
+        return root;
+    });
+
+    public static Template Failed(AudioClip? press) => new(FailedName, () =>
+    {
+        var root = Root(FailedName);
+        Child(root, UiTemplates.Picture("Sun", ResultArt.Sun, new Vector2(0.5f, 0.62f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        Buttons(root, press, GameManager.BUTTON_REPLAY, UiIcon.Replay);
+        return root;
+    });
+
+    /// <summary>The window, the dimming shadow behind it and its panel, which widens with the screen.</summary>
+    private static SceneObject Root(string name)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<Window>();
+        Child(root, UiTemplates.Shadow());
+        var frame = UiTemplates.Picture("Frame", UiAssets.Art.Picture(UiPicture.WindowTitled), new Vector2(0.5f, 0.5f), new Vector3(FrameScale, FrameScale, 1f), UiTemplates.WindowOrder).SceneObject;
+        frame.AddComponent<WidthAuto>();
+        Child(root, frame);
+        return root;
+    }
+
+    private static void Buttons(SceneObject root, AudioClip? press, string mainName, UiIcon mainIcon)
+    {
+        var art = UiAssets.Art;
+        Child(root, UiTemplates.Button(GameManager.BUTTON_GARAGE, art.Button(UiIcon.Garage), SidePlace, SideScale, press).SceneObject);
+        Child(root, UiTemplates.Button(mainName, art.Button(mainIcon), MainPlace, MainScale, press).SceneObject);
+    }
+
+    private static void Child(SceneObject parent, SceneObject child) => child.Transform.SetParent(parent.Transform, keepWorldPlacement: true);
+}

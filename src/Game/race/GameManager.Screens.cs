@@ -1,0 +1,144 @@
+using NimboRacer.Engine;
+using NimboRacer.Game.Player;
+using NimboRacer.Game.UI;
+using NimboWorks;
+
+namespace NimboRacer.Game.Race;
+
+/// <summary>
+/// The screens around a race: the pause button, the garage page to open, the result windows and the
+/// ways out of a race. Every way out runs once per race scene, so a quick second tap (or a tap on the
+/// other button before the load) does nothing more.
+/// </summary>
+public sealed partial class GameManager
+{
+    public const string BUTTON_GARAGE = "ButtonGarage";
+    public const string BUTTON_REPLAY = "ButtonReplay";
+    public const string BUTTON_NEXT = "ButtonNext";
+    public const string GARAGE_PAGE_1 = "GaragePage1";
+    public const string GARAGE_PAGE_2 = "GaragePage2";
+
+    // Made once, so wiring a race's buttons allocates nothing and every button gets the same action.
+    private Action? leaveRaceAction;
+    private Action? garageAction;
+    private Action? replayAction;
+    private Action? nextAction;
+    private Action<SceneObject>? windowHandler;
+
+    // Set by the first way out of the race scene; the next scene dispatch clears it.
+    private bool leavingRace;
+
+    /// <summary>Whether a way out of this race has run (the scene load it asked for comes next frame).</summary>
+    public bool LeavingRace => leavingRace;
+
+    private void SubscribeWindows()
+    {
+        leaveRaceAction = LeaveRace;
+        garageAction = BackToGarage;
+        replayAction = Replay;
+        nextAction = NextLevel;
+        windowHandler = onWindowOpened;
+        Window.OnWindowOpened += windowHandler;
+    }
+
+    private void UnsubscribeWindows() => Window.OnWindowOpened -= windowHandler;
+
+    private void StartGarage()
+    {
+        leavingRace = false;
+        if (isOpeningSecondStage) OpenGaragePage(GARAGE_PAGE_2);
+        // The dispatch runs twice for the garage the manager is made in: keep its first page single.
+        else if (Window.Find(GARAGE_PAGE_1) is null) OpenGaragePage(GARAGE_PAGE_1);
+    }
+
+    private void onWindowOpened(SceneObject window)
+    {
+        string name = window.Name.UnClone();
+        if (name == GARAGE_PAGE_1 || name == GARAGE_PAGE_2) SetGarageControls(name, window);
+    }
+
+    private void WirePauseButton()
+    {
+        leavingRace = false;
+        var button = NimboExtensions.FindCanvas().FindInAllChildren(PlayerController.PAUSE_BUTTON)?.GetComponent<UIButton>();
+        if (button is null)
+        {
+            Log.Warning($"GameManager: the race scene has no \"{PlayerController.PAUSE_BUTTON}\" under the screen-UI root; only the back key leaves the race.");
+            return;
+        }
+        button.action = leaveRaceAction;
+    }
+
+    /// <summary>The pause button and the back key: straight to the garage's second page, with no ad, in any race state.</summary>
+    public void LeaveRace()
+    {
+        if (!BeginLeaving()) return;
+        isOpeningSecondStage = true;
+        Scenes.Load(GARAGE_SCENE);
+    }
+
+    /// <summary>The result windows' way back to the garage: an interstitial, then the garage's second page.</summary>
+    public void BackToGarage()
+    {
+        if (!BeginLeaving()) return;
+        ShowInterstitialAd();
+        isOpeningSecondStage = true;
+        Scenes.Load(GARAGE_SCENE);
+    }
+
+    /// <summary>The lost-race window's replay: an interstitial, then the same level again.</summary>
+    public void Replay()
+    {
+        if (!BeginLeaving()) return;
+        ShowInterstitialAd();
+        InitializeGame(activeLevelIndex);
+    }
+
+    /// <summary>The won-race window's next level: an interstitial, then the next level; nothing after the last level.</summary>
+    public void NextLevel()
+    {
+        if (!offersNextLevel || !BeginLeaving()) return;
+        ShowInterstitialAd();
+        InitializeGame(activeLevelIndex + 1);
+    }
+
+    private bool BeginLeaving()
+    {
+        if (leavingRace) return false;
+        leavingRace = true;
+        return true;
+    }
+
+    /// <summary>Spawns the result window of <paramref name="gs"/> under the screen-UI root and wires its garage button.</summary>
+    private SceneObject? SpawnResultWindow(GameStates gs)
+    {
+        var template = gs == GameStates.Failed ? levelFailedWindowPrefab : levelCompletedWindowPrefab;
+        var window = template.SpawnAndParent(NimboExtensions.FindCanvas().Transform);
+        WireResultButton(window, BUTTON_GARAGE, garageAction);
+        return window;
+    }
+
+    private static void WireResultButton(SceneObject? window, string name, Action? action)
+    {
+        if (window is null) return;
+        var button = window.FindInAllChildren(name)?.GetComponent<UIButton>();
+        if (button is null)
+        {
+            Log.Warning($"GameManager: the result window '{window.Name}' has no button \"{name}\".");
+            return;
+        }
+        button.action = action;
+    }
+
+    /// <summary>Wires the won-race window's next button, or removes it after the last level.</summary>
+    private void WireNextButton(SceneObject? window)
+    {
+        if (offersNextLevel)
+        {
+            WireResultButton(window, BUTTON_NEXT, nextAction);
+            return;
+        }
+        var next = window.FindInAllChildren(BUTTON_NEXT);
+        if (next is not null) SceneObject.Destroy(next);
+    }
+}
