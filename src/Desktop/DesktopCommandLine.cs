@@ -57,10 +57,13 @@ internal static class DesktopCommandLine
             CustomParser = ParseScene,
         };
 
+        var services = new ServicesOptions();
+
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
             width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds,
         };
+        services.AddTo(root);
         root.Validators.Add(command =>
         {
             if (command.GetValue(headless) && command.GetValue(screenshot) is not null)
@@ -83,6 +86,7 @@ internal static class DesktopCommandLine
                 Headless = parse.GetValue(headless),
                 Scene = parse.GetValue(scene) ?? GameScenes.Default,
                 ExportSoundsDirectory = parse.GetValue(exportSounds),
+                Services = services.Read(parse),
             });
         });
         return root;

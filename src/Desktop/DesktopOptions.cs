@@ -41,6 +41,9 @@ internal sealed record DesktopOptions
     /// <summary>Directory to write every sound clip to as WAV, instead of running the game; null runs the game.</summary>
     public string? ExportSoundsDirectory { get; init; }
 
+    /// <summary>How the ad, consent and analytics services run (ads fill, latency, consent region, no ads).</summary>
+    public Game.Services.ServicesSettings Services { get; init; } = new();
+
     /// <summary>The scene to open first.</summary>
     public string Scene { get; init; } = Game.Content.GameScenes.Default;
 }
