@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using NimboRacer.Engine;
 using NimboWorks;
@@ -10,7 +11,7 @@ namespace NimboRacer.Game.Services;
 /// </summary>
 public sealed class AnalyticsController : Component
 {
-    private static readonly int[] SessionMarks = [5, 10, 15, 20, 30];
+    private const int SessionMarkCount = 5;
 
     private sealed class Statics
     {
@@ -44,14 +45,25 @@ public sealed class AnalyticsController : Component
         }
     }
 
+    /// <summary>The minute marks of the session events, in order.</summary>
+    private static int SessionMark(int step) => step switch
+    {
+        0 => 5,
+        1 => 10,
+        2 => 15,
+        3 => 20,
+        _ => 30,
+    };
+
     private static float Minutes => (float)(EngineContext.Current.Time.RealtimeSinceStartup / 60.0);
 
     private IEnumerator LogGameSessionDuration()
     {
-        foreach (int mark in SessionMarks)
+        for (int step = 0; step < SessionMarkCount; step++)
         {
+            int mark = SessionMark(step);
             while (Minutes < mark) yield return null;
-            LogEvent("game_session_duration_" + mark, null);
+            LogEvent("game_session_duration_" + mark.ToString(CultureInfo.InvariantCulture), null);
         }
     }
 }

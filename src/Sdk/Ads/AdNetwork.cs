@@ -38,8 +38,8 @@ public static class AdNetwork
     public static IReadOnlyList<PendingLoad> PendingLoads => State.Pending();
 
     /// <summary>
-    /// Ends the oldest pending load of <paramref name="unitId"/> now: with an ad when <paramref name="fill"/>,
-    /// else with a "no fill" failure. False when that unit has no pending load.
+    /// Ends the oldest open load of <paramref name="unitId"/> at the network's next step: with an ad when
+    /// <paramref name="fill"/>, else with a "no fill" failure. False when that unit has no open load.
     /// </summary>
     public static bool FinishLoad(string unitId, bool fill) => State.Finish(unitId, fill);
 
@@ -117,19 +117,17 @@ internal sealed class AdNetworkState : ISdkPart
         var list = new List<PendingLoad>(jobs.Count);
         foreach (var job in jobs)
         {
-            if (!job.Cancelled) list.Add(new PendingLoad(job.UnitId, job.Format));
+            if (!job.Cancelled && job.Outcome is null) list.Add(new PendingLoad(job.UnitId, job.Format));
         }
         return list;
     }
 
     public bool Finish(string unitId, bool fill)
     {
-        for (int i = 0; i < jobs.Count; i++)
+        foreach (var job in jobs)
         {
-            var job = jobs[i];
-            if (job.Cancelled || !string.Equals(job.UnitId, unitId, StringComparison.Ordinal)) continue;
-            jobs.RemoveAt(i);
-            job.Resolve(fill);
+            if (job.Cancelled || job.Outcome is not null || !string.Equals(job.UnitId, unitId, StringComparison.Ordinal)) continue;
+            job.Outcome = fill;
             return true;
         }
         return false;
@@ -146,7 +144,7 @@ internal sealed class AdNetworkState : ISdkPart
             Guard.Run("start report", () => callback(new AdNetworkStartReport(Creatives.Banners.Count, Creatives.FullWindow.Count)));
         }
 
-        if (!Settings.HoldLoads) ResolveDueLoads(now);
+        ResolveDueLoads(now);
 
         for (int i = 0; i < Banners.Count; i++) Banners[i].Tick(now);
         OnScreen?.Tick(now);
@@ -164,13 +162,14 @@ internal sealed class AdNetworkState : ISdkPart
                 jobs.RemoveAt(i);
                 continue;
             }
-            if (now < job.Due)
+            bool due = job.Outcome is not null || (!Settings.HoldLoads && now >= job.Due);
+            if (!due)
             {
                 i++;
                 continue;
             }
             jobs.RemoveAt(i);
-            job.Resolve(random.NextDouble() < Settings.FillRate);
+            job.Resolve(job.Outcome ?? random.NextDouble() < Settings.FillRate);
         }
     }
 
@@ -192,6 +191,9 @@ internal abstract class LoadJob(string unitId, AdFormat format)
     public AdFormat Format { get; } = format;
     public double Due { get; set; }
     public bool Cancelled { get; set; }
+
+    /// <summary>An outcome decided ahead (a test's), or null for the fill draw.</summary>
+    public bool? Outcome { get; set; }
 
     public abstract void Resolve(bool fill);
 }
