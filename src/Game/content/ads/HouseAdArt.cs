@@ -56,19 +56,21 @@ public static class HouseAdArt
         var image = new RasterImage(width, height);
         float h = height;
         image.Fill(new RoundedBox(new Vector2(width * 0.5f, h * 0.5f), new Vector2(width * 0.5f, h * 0.5f)), Paint.Vertical(look.SkyTop, look.SkyBottom, 0f, h * 0.7f));
-        Sun(image, new Vector2(width - h * 0.35f, h * 0.25f), h * 0.13f, place);
-        Cloud(image, new Vector2(width * 0.22f, h * 0.18f), h * 0.08f);
+        bool strip = width >= height * 4;
+        Sun(image, new Vector2(strip ? width - h * 0.35f : width * 0.6f, h * 0.22f), h * 0.13f, place);
+        Cloud(image, new Vector2(width * (strip ? 0.22f : 0.35f), h * 0.16f), h * 0.08f);
 
         float horizon = h * 0.62f;
         image.Fill(new RoundedBox(new Vector2(width * 0.5f, (horizon + h) * 0.5f), new Vector2(width * 0.5f, (h - horizon) * 0.5f)), look.Ground);
 
-        // Props stand along the horizon, one every so often, so a wide banner gets several.
-        float step = h * 1.1f;
+        // Props stand along the horizon, a few to each side of the car, as many as the width holds.
+        float propSize = strip ? h * 0.34f : h * 0.26f;
+        float step = strip ? h * 1.1f : propSize * 1.5f;
         int n = 0;
-        for (float x = h * 0.45f; x < width - h * 0.2f; x += step, n++)
+        for (float x = propSize * 0.9f; x < width - propSize * 0.6f; x += step, n++)
         {
-            if (Math.Abs(x - width * 0.5f) < h * 0.55f) continue; // leave room for the car
-            Prop(image, place, new Vector2(x, horizon), h * 0.34f, n);
+            if (Math.Abs(x - width * 0.5f) < (strip ? h * 0.7f : h * 0.42f)) continue; // room for the car
+            Prop(image, place, new Vector2(x, horizon), propSize, n);
         }
 
         float roadTop = h * 0.72f, roadBottom = h * 0.94f;
@@ -76,7 +78,7 @@ public static class HouseAdArt
         for (float x = h * 0.1f; x < width; x += h * 0.5f)
             image.Fill(RoundedBox.FromCorners(x, (roadTop + roadBottom) * 0.5f - h * 0.012f, x + h * 0.25f, (roadTop + roadBottom) * 0.5f + h * 0.012f, h * 0.01f), Color.White.WithAlpha(0.85f));
 
-        Car(image, new Vector2(width * 0.5f, roadTop + h * 0.04f), h * 0.22f, look.Car);
+        Car(image, new Vector2(width * 0.5f, roadTop + h * 0.04f), strip ? h * 0.3f : h * 0.22f, look.Car);
         return image;
     }
 
