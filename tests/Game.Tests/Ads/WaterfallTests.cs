@@ -178,3 +178,23 @@ public sealed class WaterfallTests
         Assert.Null(AdNetwork.AdOnScreen);
     }
 }
+
+public sealed class AdsSteadyFrameTests
+{
+    [Fact]
+    public void Frames_with_a_banner_up_and_an_interstitial_on_screen_allocate_nothing()
+    {
+        using var bed = new ServicesBed().Started();
+        bed.Finish(S.HIGH_BANNER_AD_ID, true);
+        bed.Finish(S.HIGH_INTERSTITIAL_AD_ID, true);
+        bed.Ads.ShowInterstitialAd();
+        bed.Host.Step(30);
+        Assert.NotNull(AdNetwork.AdOnScreen);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bed.Host.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
