@@ -137,6 +137,7 @@ public sealed class FullWindowAd
 
     private void Close()
     {
+        SdkScreens.NoteClosed();
         TakeDown();
         network.Raise(new AdEvent(this, AdEventKind.Closed));
     }

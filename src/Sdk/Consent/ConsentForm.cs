@@ -76,6 +76,7 @@ public sealed class ConsentForm
 
     private void Dismiss(ConsentChoice? choice)
     {
+        SdkScreens.NoteClosed();
         if (choice is { } c) service.Store(c);
         if (root is not null) SceneObject.Destroy(root);
         root = null;

@@ -145,8 +145,12 @@ public sealed class AdUnitTests : IDisposable
         Assert.NotNull(ad);
         Assert.False(ad.CloseButtonShown);
         Assert.True(host.RunUntil(() => ad.CloseButtonShown, 120));
+        Assert.True(NimboRacer.Sdk.SdkScreens.CoverWindow);
         host.Input.Click(ad.CloseButtonBox.Center);
-        host.Step(3);
+        host.Step();
+        Assert.True(NimboRacer.Sdk.SdkScreens.CoverWindow); // the closing press is not the game's
+        host.Step(2);
+        Assert.False(NimboRacer.Sdk.SdkScreens.CoverWindow);
 
         Assert.Equal([Inter.Opening, Inter.RecordImpression, Inter.Closed], heard);
         Assert.Null(AdNetwork.AdOnScreen);
