@@ -58,10 +58,13 @@ internal static class DesktopCommandLine
             CustomParser = ParseScene,
         };
 
+        var services = new ServicesOptions();
+
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
             width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level,
         };
+        services.AddTo(root);
         root.Validators.Add(command =>
         {
             // Presence, not value: reading an option whose value was refused throws.
@@ -88,6 +91,7 @@ internal static class DesktopCommandLine
                 Scene = parse.GetValue(scene) ?? GameScenes.Default,
                 ExportSoundsDirectory = parse.GetValue(exportSounds),
                 Level = parse.GetValue(level),
+                Services = services.Read(parse),
             });
         });
         return root;
