@@ -1,7 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.UI;
-using NimboWorks;
 
 namespace NimboRacer.Game.UI;
 
@@ -45,7 +44,7 @@ public sealed class ParentalGate : Component
         public Action? pending;
     }
 
-    /// <summary>The gate's window; scenes set it to the one with their click sound. Unset, a silent one is made.</summary>
+    /// <summary>The gate's window; scenes set it to the one with their click sound. Unset or released, a silent one is made.</summary>
     public static Template? WindowTemplate
     {
         get => Slot<Statics>.Value.window;
@@ -74,7 +73,8 @@ public sealed class ParentalGate : Component
         ArgumentNullException.ThrowIfNull(onPassed);
         if (IsOpen) return false;
         var statics = Slot<Statics>.Value;
-        statics.window ??= ParentalGateWindow.Template(null);
+        // A scene's own window, or a silent one where none is set or it was released.
+        if (!EngineObject.Alive(statics.window)) statics.window = ParentalGateWindow.Template(null);
         statics.pending = onPassed;
         Window.Open(statics.window);
         // The new gate took the action in its created hook; a window that failed to open leaves it here.

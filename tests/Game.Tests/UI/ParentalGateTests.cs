@@ -157,6 +157,16 @@ public sealed class ParentalGateTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_released_window_gives_way_to_a_silent_one_and_the_gate_still_opens()
+    {
+        using var host = Showcase();
+        ParentalGate.WindowTemplate!.Release(); // as when the scene that set it is gone
+        Assert.True(ParentalGate.Ask(() => { }));
+        Assert.NotNull(Window.Find(ParentalGateWindow.Name));
+        Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Showcase_exit_button_opens_the_gate_and_passing_it_is_logged()
     {
         using var host = Showcase();
