@@ -67,6 +67,8 @@ internal sealed class DesktopWindow
         bool fullscreen = options.Fullscreen || (!fixedLength && settings.Fullscreen);
         int width = options.Width ?? settings.Width;
         int height = options.Height ?? settings.Height;
+        // The window opens on the primary monitor: fit it there first, so no oversized window flashes up.
+        if (!fixedLength && glfw?.WorkArea(0) is { } primary) (width, height) = FitSize(width, height, primary.Width, primary.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
@@ -122,7 +124,7 @@ internal sealed class DesktopWindow
     }
 
     /// <summary>A size no larger than the work area; the minimum size holds unless the work area itself is smaller.</summary>
-    internal static (int Width, int Height) FitSize(int width, int height, int areaWidth, int areaHeight) =>
+    private static (int Width, int Height) FitSize(int width, int height, int areaWidth, int areaHeight) =>
         (Math.Max(Math.Min(width, areaWidth), Math.Min(DesktopOptions.MinWidth, areaWidth)),
          Math.Max(Math.Min(height, areaHeight), Math.Min(DesktopOptions.MinHeight, areaHeight)));
 
