@@ -48,6 +48,9 @@ internal sealed class DesktopWindow
 
     public int Run()
     {
+        // Taken from the start, so a signal at any point ends the run through the loop's orderly way out.
+        using var signals = new ShutdownSignals();
+        this.signals = signals;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -77,8 +80,6 @@ internal sealed class DesktopWindow
             engine.Log.Error("Cannot open the game window.");
             return 1;
         }
-        using var signals = new ShutdownSignals();
-        this.signals = signals;
         try
         {
             // Escape is game input (back), never a way out of the window.
@@ -93,7 +94,6 @@ internal sealed class DesktopWindow
             Raylib.SetTargetFPS(fixedLength ? 0 : refresh > 0 ? refresh : 60);
             RememberWindowedSize();
             if (fullscreen) Raylib.ToggleBorderlessWindowed();
-            engine.Log.Info($"Window open at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(fullscreen ? ", fullscreen" : "")}.");
             renderer = new SceneRenderer(engine);
             // Muted, the device is not opened at all: nothing to set up, nothing to complain about.
             audio = options.Mute ? AudioOutput.Silent() : AudioOutput.Open(engine.Log);

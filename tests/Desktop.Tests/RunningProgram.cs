@@ -54,6 +54,37 @@ internal sealed partial class RunningProgram : IDisposable
         throw new TimeoutException($"No line with '{text}' came; the program wrote:\n{Errors}");
     }
 
+    /// <summary>Waits until the game's window is on the screen, and returns its size.</summary>
+    public (int Width, int Height) WaitForWindow()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience && !process.HasExited)
+        {
+            var (found, text) = X11Tools.Run("xwininfo", "-display", Display, "-name", DesktopWindow.Title);
+            if (found) return (X11Tools.Field(text, "Width:"), X11Tools.Field(text, "Height:"));
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"The window did not appear; the program wrote:\n{Errors}");
+    }
+
+    /// <summary>
+    /// The window's properties <paramref name="names"/> as xprop prints them, once the text holds every one of
+    /// <paramref name="expected"/> (the program sets some just after the window appears), or as they are after a while.
+    /// </summary>
+    public string WaitForProperties(string[] names, params string[] expected)
+    {
+        var clock = Stopwatch.StartNew();
+        string text;
+        do
+        {
+            text = X11Tools.Run("xprop", ["-display", Display, "-name", DesktopWindow.Title, .. names]).Output;
+            if (expected.All(e => text.Contains(e, StringComparison.Ordinal))) break;
+            Thread.Sleep(50);
+        }
+        while (clock.Elapsed < TimeSpan.FromSeconds(10));
+        return text;
+    }
+
     /// <summary>The X display the program draws on; it needs no authorisation.</summary>
     public string Display => server.Display;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace NimboRacer.Desktop.Tests;
@@ -28,21 +27,21 @@ public sealed class WindowLifeTests
         Assert.Contains("[error] Cannot open the game window", File.ReadAllText(temp.File(DesktopHost.LogFileName)), StringComparison.Ordinal);
     }
 
-    [WindowTheory]
+    [LiveWindowTheory]
     [InlineData(RunningProgram.SigInt)]
     [InlineData(RunningProgram.SigTerm)]
     public void A_signal_closes_the_window_as_the_close_button_does(int signal)
     {
         using var temp = new TempDirectory();
         using var program = DesktopProgram.Start("--data-dir", temp.Path, "--width", "900", "--height", "500", "--mute");
-        program.WaitForLine("Window open");
+        program.WaitForWindow();
         program.Signal(signal);
         var run = program.WaitForExit();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
         Assert.Equal((900, 500, false), ReadWindowSettings(temp.Path));
     }
 
-    [WindowTheory]
+    [LiveWindowTheory]
     [InlineData("{ \"width\": 100000, \"height\": 10 }", 1280, 360, false)]
     [InlineData("{ \"width\": 3840, \"height\": 2160 }", 1280, 1024, false)]
     [InlineData("{ \"width\": 1000, \"height\": 700, \"fullscreen\": true }", 1000, 700, true)]
@@ -51,13 +50,16 @@ public sealed class WindowLifeTests
         using var temp = new TempDirectory();
         File.WriteAllText(temp.File(WindowSettings.FileName), saved);
         using var program = DesktopProgram.Start("--data-dir", temp.Path, "--mute");
-        string opened = program.WaitForLine("Window open");
-        Assert.EndsWith(fullscreen ? ", fullscreen." : $"Window open at {width}x{height}.", opened, StringComparison.Ordinal);
+        var opened = program.WaitForWindow();
+        // Fullscreen comes a moment after the window opens, at the remembered size.
+        if (!fullscreen) Assert.Equal((width, height), opened);
 
         // The window manager is told the smallest size and shown the icon.
-        string hints = XProperties(program.Display, "WM_NORMAL_HINTS", "_NET_WM_ICON");
-        Assert.Contains($"minimum size: {DesktopOptions.MinWidth} by {DesktopOptions.MinHeight}", hints, StringComparison.Ordinal);
-        Assert.Contains($"Icon ({WindowIcon.Size} x {WindowIcon.Size})", hints, StringComparison.Ordinal);
+        string minimum = $"minimum size: {DesktopOptions.MinWidth} by {DesktopOptions.MinHeight}";
+        string icon = $"Icon ({WindowIcon.Size} x {WindowIcon.Size})";
+        string hints = program.WaitForProperties(["WM_NORMAL_HINTS", "_NET_WM_ICON"], minimum, icon);
+        Assert.Contains(minimum, hints, StringComparison.Ordinal);
+        Assert.Contains(icon, hints, StringComparison.Ordinal);
 
         program.Signal(RunningProgram.SigInt);
         var run = program.WaitForExit();
@@ -65,12 +67,12 @@ public sealed class WindowLifeTests
         Assert.Equal((width, height, fullscreen), ReadWindowSettings(temp.Path));
     }
 
-    [WindowFact]
+    [LiveWindowFact]
     public void A_key_pressed_and_released_between_two_frames_still_counts()
     {
         using var temp = new TempDirectory();
         using var program = DesktopProgram.Start("--data-dir", temp.Path, "--mute", "--width", "800", "--height", "600");
-        program.WaitForLine("Window open");
+        program.WaitForWindow();
         using (var x = new XTestClient(program.Display))
         {
             x.MovePointer(DesktopProgram.XvfbWidth / 2, DesktopProgram.XvfbHeight / 2);
@@ -83,14 +85,16 @@ public sealed class WindowLifeTests
         Assert.Equal((800, 600, true), ReadWindowSettings(temp.Path));
     }
 
-    [WindowTheory]
+    [LiveWindowTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void Starting_without_a_sound_card_says_so_once_and_nothing_else(bool mute)
     {
         using var temp = new TempDirectory();
-        string[] args = ["--data-dir", temp.Path, "--screenshot", temp.File("shot.png"), "--frames", "3", "--log-level", "warning"];
-        var run = DesktopProgram.Run(window: true, mute ? [.. args, "--mute"] : args);
+        using var program = DesktopProgram.Start(mute ? ["--data-dir", temp.Path, "--mute"] : ["--data-dir", temp.Path]);
+        program.WaitForWindow();
+        program.Signal(RunningProgram.SigInt);
+        var run = program.WaitForExit();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
         string[] lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         // Where there is a sound card there is no warning; where there is none, one. Muted, the device is never tried.
@@ -103,16 +107,6 @@ public sealed class WindowLifeTests
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(directory, WindowSettings.FileName)));
         var root = doc.RootElement;
         return (root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32(), root.GetProperty("fullscreen").GetBoolean());
-    }
-
-    private static string XProperties(string display, params string[] names)
-    {
-        var info = new ProcessStartInfo("xprop") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in (string[])["-display", display, "-name", DesktopWindow.Title, .. names]) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        string text = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return text;
     }
 
     /// <summary>A display number no X server listens on.</summary>
