@@ -7,9 +7,9 @@ internal sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinWidth = 320;
+    public const int MinWidth = 640;
     public const int MaxWidth = 7680;
-    public const int MinHeight = 240;
+    public const int MinHeight = 360;
     public const int MaxHeight = 4320;
     public const int DefaultScreenshotFrames = 30;
 
