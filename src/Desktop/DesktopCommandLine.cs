@@ -32,8 +32,10 @@ internal static class DesktopCommandLine
         var width = IntOption("--width", "Window width in pixels", DesktopOptions.MinWidth, DesktopOptions.MaxWidth);
         var height = IntOption("--height", "Window height in pixels", DesktopOptions.MinHeight, DesktopOptions.MaxHeight);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 or Alt+Enter toggles it)." };
-        var dataDir = DirectoryOption("--data-dir", "Directory for saved settings (created if missing; must be writable). Default: the per-user data directory.");
-        var mute = new Option<bool>("--mute") { Description = "Start with the sound volume at zero." };
+        var dataDir = DirectoryOption("--data-dir",
+            $"Directory for the settings ({DesktopHost.PreferencesFileName}, {WindowSettings.FileName}) and the log ({DesktopHost.LogFileName}); "
+            + $"made when the game starts. Default: {DesktopHost.DefaultDataDirectoryText()}.");
+        var mute = new Option<bool>("--mute") { Description = "Run without sound: the sound device is not opened." };
         var seed = IntOption("--seed", "Seed for the random generator, for a repeatable run", int.MinValue, int.MaxValue, showRange: false);
         var logLevel = new Option<LogLevel?>("--log-level")
         {
@@ -60,11 +62,14 @@ internal static class DesktopCommandLine
             CustomParser = ParseScene,
         };
 
+        var services = new ServicesOptions();
+
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
             width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level,
             autoplay, autoplayRaces,
         };
+        services.AddTo(root);
         root.Validators.Add(command =>
         {
             // Presence, not value: reading an option whose value was refused throws.
@@ -97,6 +102,7 @@ internal static class DesktopCommandLine
                 Level = parse.GetValue(level),
                 Autoplay = parse.GetValue(autoplay),
                 AutoplayRaces = parse.GetValue(autoplayRaces),
+                Services = services.Read(parse),
             });
         });
         return root;
@@ -148,8 +154,9 @@ internal static class DesktopCommandLine
         return (int)value;
     }
 
+    // Checked here, made only when the program runs.
     private static string? ParseWritableDirectory(ArgumentResult result, string name) =>
-        ParsePath(result, $"{name}: cannot write to directory", PathChecks.EnsureWritableDirectory);
+        ParsePath(result, $"{name}: cannot write to directory", PathChecks.CheckWritableDirectory);
 
     private static string? ParseScreenshotPath(ArgumentResult result) =>
         ParsePath(result, "--screenshot: cannot write", static full =>

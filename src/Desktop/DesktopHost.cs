@@ -37,6 +37,7 @@ internal sealed class DesktopHost
             engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log);
 
         if (options.Mute) engine.Audio.ListenerVolume = 0f;
+        Game.Services.ServicesSettings.Current = options.Services with { DataDirectory = dataDirectory };
         try
         {
             GameScenes.RegisterAll(engine.Scenes);
@@ -81,15 +82,27 @@ internal sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>Where the data directory is by default, for the help text.</summary>
+    public static string DefaultDataDirectoryText()
+    {
+        try
+        {
+            return DataDirectory.Resolve();
+        }
+        catch (InvalidOperationException)
+        {
+            return "the per-user data directory";
+        }
+    }
+
     /// <summary>The writable data directory, or null (with a warning) when there is none: the game then keeps settings in memory.</summary>
     private string? OpenDataDirectory(Logger log)
     {
-        // --data-dir was already checked (and created) while parsing.
-        if (options.DataDirectory is not null) return options.DataDirectory;
         string path;
         try
         {
-            path = DataDirectory.Resolve();
+            // --data-dir was checked while parsing; it is made here, once the game runs.
+            path = options.DataDirectory ?? DataDirectory.Resolve();
         }
         catch (InvalidOperationException e)
         {

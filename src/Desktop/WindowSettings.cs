@@ -3,13 +3,14 @@ using NimboRacer.Engine;
 
 namespace NimboRacer.Desktop;
 
-/// <summary>The window size kept between runs in a small JSON file in the data directory.</summary>
+/// <summary>The window size and fullscreen state kept between runs in a small JSON file in the data directory.</summary>
 internal sealed class WindowSettings
 {
     public const string FileName = "window.json";
 
     public int Width { get; set; } = DesktopOptions.DefaultWidth;
     public int Height { get; set; } = DesktopOptions.DefaultHeight;
+    public bool Fullscreen { get; set; }
 
     /// <summary>The saved size, or the default one when there is no file or it cannot be read.</summary>
     public static WindowSettings Load(string? directory, Logger log)
@@ -28,6 +29,7 @@ internal sealed class WindowSettings
             {
                 settings.Width = Math.Clamp(width, DesktopOptions.MinWidth, DesktopOptions.MaxWidth);
                 settings.Height = Math.Clamp(height, DesktopOptions.MinHeight, DesktopOptions.MaxHeight);
+                settings.Fullscreen = root.TryGetProperty("fullscreen", out var f) && f.ValueKind == JsonValueKind.True;
             }
             else
             {
@@ -50,7 +52,7 @@ internal sealed class WindowSettings
         try
         {
             Directory.CreateDirectory(directory);
-            File.WriteAllText(temporary, $"{{ \"width\": {Width}, \"height\": {Height} }}\n");
+            File.WriteAllText(temporary, $"{{ \"width\": {Width}, \"height\": {Height}, \"fullscreen\": {(Fullscreen ? "true" : "false")} }}\n");
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
