@@ -5,6 +5,9 @@ using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.UI;
 using NimboRacer.Game.World;
+using NimboRacer.Sdk;
+using NimboRacer.Sdk.Ads;
+using NimboRacer.Sdk.Consent;
 using NimboWorks;
 
 namespace NimboRacer.Game.Bot;
@@ -25,8 +28,6 @@ public sealed class AutoPilot : Component
 
     /// <summary>Seconds of game time in one race scene after which the bot gives up and leaves by the pause button.</summary>
     public const float RACE_TIMEOUT = 240f;
-
-    public const string GARAGE_PLAY_BUTTON = "ButtonPlay";
 
     // Kept per engine instance: one bot per run.
     private sealed class Statics
@@ -57,6 +58,9 @@ public sealed class AutoPilot : Component
     private readonly float[] danger = new float[8];
     private readonly float[] pickup = new float[8];
     private float sceneTime;
+    private float lastPressAt;
+    private int levelButtonFor;
+    private string levelButtonName = "";
     private float steerTimer;
     private float resultShownAt = -1f;
     private bool pressedThisScene;
@@ -86,6 +90,7 @@ public sealed class AutoPilot : Component
     protected override void OnSceneLoaded()
     {
         sceneTime = 0f;
+        lastPressAt = 0f;
         steerTimer = 0f;
         resultShownAt = -1f;
         pressedThisScene = false;
@@ -101,6 +106,7 @@ public sealed class AutoPilot : Component
     {
         if (done) return;
         sceneTime += Time.DeltaTime;
+        if (HandleCover()) return;
         string scene = Scenes.ActiveName;
         if (scene == GameManager.GARAGE_SCENE) InGarage();
         else if (scene == GameManager.GAME_SCENE) InRace();
@@ -108,8 +114,40 @@ public sealed class AutoPilot : Component
 
     private void InGarage()
     {
-        if (pressedThisScene || sceneTime < PRESS_DELAY) return;
-        if (Press(GARAGE_PLAY_BUTTON)) pressedThisScene = true;
+        if (sceneTime - lastPressAt < PRESS_DELAY) return;
+        // On the level map the highest unlocked level; on a page its main button (play, race).
+        var button = SceneObject.Find(LevelButtonName())?.GetComponent<UIButton>() ?? MainButton.Find();
+        if (button is null) return;
+        button.Click();
+        lastPressAt = sceneTime;
+    }
+
+    /// <summary>The level map's button of the highest unlocked level, "Level" and its number.</summary>
+    private string LevelButtonName()
+    {
+        int level = Math.Clamp(LevelMap.GetCurrentProgress(), 1, GameManager.LAST_LEVEL);
+        if (level != levelButtonFor)
+        {
+            levelButtonFor = level;
+            levelButtonName = "Level" + level.ToString(CultureInfo.InvariantCulture);
+        }
+        return levelButtonName;
+    }
+
+    /// <summary>An ad or the consent form over the game: the bot closes the ad once it may, and sends the form away unanswered (that choice is a parent's).</summary>
+    private static bool HandleCover()
+    {
+        if (AdNetwork.AdOnScreen is { } ad)
+        {
+            ad.PressClose();
+            return true;
+        }
+        if (ConsentService.FormOnScreen is { } form)
+        {
+            form.PressBack();
+            return true;
+        }
+        return SdkScreens.CoverWindow;
     }
 
     private void InRace()

@@ -152,7 +152,11 @@ public sealed class PlayerController : Component
     protected override void OnFrame()
     {
         if (canMove && canTurn) HandleLaneInput();
-        if (Input.KeyHeld(Key.Escape)) PressPause();
+        // The keys and the pad move one lane as a tap on that half of the screen does.
+        if (GameControls.LaneLeftPressed()) TapLane(-1);
+        else if (GameControls.LaneRightPressed()) TapLane(1);
+        // Escape acts every frame it is held; the pad's back buttons once per press.
+        if (Input.KeyHeld(Key.Escape) || GameControls.BackPressed()) PressPause();
     }
 
     private void HandleLaneInput()

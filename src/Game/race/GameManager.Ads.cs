@@ -1,7 +1,10 @@
+using NimboRacer.Game.Ads;
+
 namespace NimboRacer.Game.Race;
 
 /// <summary>The one place the race screens reach advertising.</summary>
 public sealed partial class GameManager
 {
-    private static void ShowInterstitialAd() { }
+    // Returns at once: the scene load that follows does not wait for the ad to close.
+    private static void ShowInterstitialAd() => AdsPlugin.Instance?.ShowInterstitialAd();
 }

@@ -1,6 +1,7 @@
 using NimboRacer.Engine;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.UI;
+using NimboRacer.Sdk;
 using NimboWorks;
 
 namespace NimboRacer.Game.Race;
@@ -42,6 +43,14 @@ public sealed partial class GameManager
     }
 
     private void UnsubscribeWindows() => Window.OnWindowOpened -= windowHandler;
+
+    protected override void OnFrame()
+    {
+        // Space, Enter or the pad's A press the open screen's main button, unless an ad, the consent form
+        // or the parental gate stands in front of it.
+        if (!GameControls.ConfirmPressed() || SdkScreens.CoverWindow || ParentalGate.IsOpen) return;
+        MainButton.Find()?.Click();
+    }
 
     private void StartGarage()
     {

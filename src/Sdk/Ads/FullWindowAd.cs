@@ -135,6 +135,14 @@ public sealed class FullWindowAd
         else if (PictureBox.Contains(press)) network.Raise(new AdEvent(this, AdEventKind.Clicked));
     }
 
+    /// <summary>What a press on the close button does, for a player that is not a pointer (the autoplay bot); false while the button is not shown.</summary>
+    public bool PressClose()
+    {
+        if (root is null || !CloseButtonShown) return false;
+        Close();
+        return true;
+    }
+
     private void Close()
     {
         SdkScreens.NoteClosed();

@@ -74,6 +74,12 @@ public sealed class ConsentForm
         else if (NoBox.Contains(press)) Dismiss(ConsentChoice.NotPersonalised);
     }
 
+    /// <summary>What the back key does: the form goes without an answer (so it asks again next time).</summary>
+    public void PressBack()
+    {
+        if (root is not null) Dismiss(null);
+    }
+
     private void Dismiss(ConsentChoice? choice)
     {
         SdkScreens.NoteClosed();

@@ -45,7 +45,7 @@ public sealed class StartAndLaneTests
         using var host = RaceFixture.InRace(3);
         int presses = 0;
         var pause = NimboWorks.NimboExtensions.FindCanvas().Transform.FindChild(PlayerController.PAUSE_BUTTON)!.SceneObject.GetComponent<UIButton>()!;
-        Assert.Null(pause.action); // wired with the race screens
+        Assert.NotNull(pause.action); // wired at the race start
         pause.action = () => presses++;
         host.Input.HoldKey(Key.Escape, 3);
         host.Step(5);
