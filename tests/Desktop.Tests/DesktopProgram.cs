@@ -26,6 +26,31 @@ internal static class DesktopProgram
     /// <summary>Runs the program with <paramref name="args"/>; <paramref name="window"/> wraps it in xvfb-run when needed.</summary>
     public static Outcome Run(bool window, params string[] args)
     {
+        using var process = Process.Start(StartInfo(window, args))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The desktop program did not finish: {string.Join(' ', args)}");
+        }
+        return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the program and leaves it running; the caller ends it (with its whole tree, for xvfb-run).</summary>
+    public static Process Start(bool window, params string[] args)
+    {
+        var process = Process.Start(StartInfo(window, args))!;
+        // Drained so a chatty child never blocks on a full pipe.
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static ProcessStartInfo StartInfo(bool window, string[] args)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var info = new ProcessStartInfo
         {
@@ -51,16 +76,7 @@ internal static class DesktopProgram
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
-
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The desktop program did not finish: {string.Join(' ', args)}");
-        }
-        return new Outcome(process.ExitCode, output.Result, errors.Result);
+        return info;
     }
 
     private static string? FindOnPath(string program)
