@@ -25,8 +25,10 @@ internal sealed class RaceBench : IBenchCase
             host.Step();
         }
         // Past the start light and the first climb to top speed.
-        var result = Measure.Loop(warmup: 600, iterations: 3_000, Frame);
+        var tapping = Measure.Loop(warmup: 600, iterations: 3_000, Frame);
+        // Driving on without taps: what a frame costs when no lane change starts.
+        var cruising = Measure.Loop(warmup: 60, iterations: 3_000, _ => host.Step());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"race us_per_frame={result.SecondsPerIteration * 1e6:F1} alloc_bytes_per_frame={result.BytesPerIteration:F1}"));
+            $"race us_per_frame={tapping.SecondsPerIteration * 1e6:F1} alloc_bytes_per_frame={tapping.BytesPerIteration:F1} cruising_alloc_bytes_per_frame={cruising.BytesPerIteration:F1}"));
     }
 }

@@ -60,14 +60,17 @@ internal static class DesktopCommandLine
 
         // For tests of a live resize: not in the help.
         var resizeAt = new Option<ResizeStep?>("--resize-at") { Hidden = true, CustomParser = ParseResize };
+        var services = new ServicesOptions();
 
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
             width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level, resizeAt,
         };
+        services.AddTo(root);
         root.Validators.Add(command =>
         {
-            if (command.GetValue(headless) && command.GetValue(screenshot) is not null)
+            // Presence, not value: reading an option whose value was refused throws.
+            if (command.GetValue(headless) && command.GetResult(screenshot) is not null)
                 command.AddError("--screenshot needs a window and cannot be combined with --headless.");
             if (command.GetResult(level) is not null && command.GetResult(scene) is not null)
                 command.AddError("--level starts from the boot scene and cannot be combined with --scene.");
@@ -91,6 +94,7 @@ internal static class DesktopCommandLine
                 ExportSoundsDirectory = parse.GetValue(exportSounds),
                 Level = parse.GetValue(level),
                 ResizeAt = parse.GetValue(resizeAt),
+                Services = services.Read(parse),
             });
         });
         return root;

@@ -45,6 +45,7 @@ internal sealed class DesktopHost
             engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log);
 
         if (options.Mute) engine.Audio.ListenerVolume = 0f;
+        Game.Services.ServicesSettings.Current = options.Services with { DataDirectory = dataDirectory };
         try
         {
             GameScenes.RegisterAll(engine.Scenes);

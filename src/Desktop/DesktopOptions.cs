@@ -43,6 +43,8 @@ internal sealed record DesktopOptions
 
     /// <summary>A level to start straight from the boot scene, or null.</summary>
     public int? Level { get; init; }
+    /// <summary>How the ad, consent and analytics services run (ads fill, latency, consent region, no ads).</summary>
+    public Game.Services.ServicesSettings Services { get; init; } = new();
 
     /// <summary>The scene to open first.</summary>
     public string Scene { get; init; } = Game.Content.GameScenes.Default;

@@ -39,6 +39,7 @@ internal sealed class InputFeeder
         input.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RaylibMouseButton.Right));
         input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RaylibMouseButton.Middle));
         for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, Raylib.IsKeyDown(KeyMap[i].Raylib));
+        GamepadFeeder.Feed(input.Gamepad);
 
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
         if (count == 1 && Raylib.IsMouseButtonDown(RaylibMouseButton.Left) && Raylib.GetTouchPosition(0) == mouse)

@@ -23,10 +23,15 @@ public sealed class CommandLineTests
     [InlineData("--log-level loud", "--log-level: 'loud' is not a level; use info, warning or error.")]
     [InlineData("--screenshot shot.jpg", "the file name must end in .png")]
     [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
+    [InlineData("--headless --screenshot shot.jpg", "cannot be combined with --headless")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--level 0", "--level: 0 is out of range; use 1 to 37.")]
     [InlineData("--level 38", "--level: 38 is out of range; use 1 to 37.")]
     [InlineData("--level 2 --scene Demo", "--level starts from the boot scene")]
+    [InlineData("--ads-fill 1.5", "--ads-fill: 1.5 is out of range; use 0 to 1.")]
+    [InlineData("--ads-fill NaN", "--ads-fill: 'NaN' is not a number.")]
+    [InlineData("--ads-latency -1", "--ads-latency: -1 is out of range")]
+    [InlineData("--consent-region mars", "--consent-region: 'mars' is not a region; use required or not-required.")]
     public void Bad_values_exit_with_usage_code_and_say_why(string args, string expected)
     {
         var (code, options, errors) = Parse(args.Split(' '));
@@ -65,6 +70,16 @@ public sealed class CommandLineTests
         Assert.True(Directory.Exists(data));
         Assert.Equal(temp.File("a.PNG"), o.ScreenshotPath);
         Assert.Equal(DesktopOptions.DefaultScreenshotFrames, o.Frames);
+    }
+
+    [Fact]
+    public void Service_options_reach_the_game_settings()
+    {
+        var (code, o, errors) = Parse("--ads-fill", "0.25", "--ads-latency", "10", "--consent-region", "not-required", "--no-ads");
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Equal((0.25f, 10f, NimboRacer.Sdk.Consent.ConsentRegion.NotRequired, true),
+            (o!.Services.AdsFill, o.Services.AdsLatency, o.Services.ConsentRegion, o.Services.NoAds));
+        Assert.Equal(new NimboRacer.Game.Services.ServicesSettings(), Parse().Options!.Services);
     }
 
     [Fact]

@@ -49,6 +49,9 @@ public sealed class InputState
 
     public InputState(Logger log) => this.log = log;
 
+    /// <summary>The first gamepad; <see cref="BeginFrame"/> and <see cref="ReleaseAll"/> cover it too.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     /// <summary>Set by the host; <see cref="DeviceKind.Desktop"/> until it says otherwise.</summary>
     public DeviceKind Device { get; set; }
 
@@ -62,6 +65,7 @@ public sealed class InputState
         Array.Copy(buttonsHeld, buttonsBefore, ButtonCount);
         Array.Copy(keysHeld, keysBefore, KeyCount);
         pointerBefore = pointer;
+        Gamepad.BeginFrame();
     }
 
     /// <summary>Pointer position in pixels from the bottom-left corner of the screen, y up.</summary>
@@ -116,6 +120,7 @@ public sealed class InputState
     {
         Array.Clear(buttonsHeld);
         Array.Clear(keysHeld);
+        Gamepad.ReleaseAll();
     }
 
     // ------------------------------------------------------------------

@@ -58,6 +58,8 @@ public sealed class Canvas : Component
     {
         FollowScreenSize();
         if (!NimboInput.TapOnce) return;
+        // A press on an ad or the consent form is theirs alone, also in the frame they close.
+        if (NimboRacer.Sdk.SdkScreens.CoverWindow) return;
         if (!EngineObject.Alive(cam)) return;
         var pointer = Input.PointerPosition;
         var world = cam!.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));

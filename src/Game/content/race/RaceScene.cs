@@ -50,9 +50,11 @@ public static class RaceScene
         road.AddComponent<MeshRenderer>().Mesh = content.RoadMesh;
         road.AddComponent<RoadStrip>();
 
-        UiTemplates.Canvas().Instantiate();
+        var canvas = UiTemplates.Canvas().Instantiate();
         content.Effects.Instantiate();
-        UiTemplates.Button(PlayerController.PAUSE_BUTTON, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
+        // Under the screen-UI root, where the back key looks for it.
+        var pause = UiTemplates.Button(PlayerController.PAUSE_BUTTON, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
+        pause.Transform.SetParent(canvas.Transform, keepWorldPlacement: true);
 
         content.PlayerCar.Instantiate(Vector3.Zero, Quaternion.Identity);
     }

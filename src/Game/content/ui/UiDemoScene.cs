@@ -59,6 +59,10 @@ public static class UiDemoScene
             new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, scale: 0.8f, press: click);
         sound.action = () => AudioListener.Volume = sound.isOn ? 1f : 0f;
 
+        // The way out, behind the parental gate as in the garage.
+        ParentalGate.WindowTemplate = ParentalGateWindow.Template(click);
+        UiTemplates.Button("ButtonExit", art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), 0.8f, click).action = controller.AskGate;
+
         var car = UiTemplates.Picture("SwipeCar", art.Picture(UiPicture.MeterCar), new Vector2(0.5f, 0.1f), new Vector3(1.4f, 1.4f, 1f), UiTemplates.ButtonOrder);
         car.SceneObject.AddComponent(new SwipeHandler { MessageTarget = controller.SceneObject });
         controller.swipeCar = car;
