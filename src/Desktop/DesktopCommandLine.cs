@@ -62,11 +62,13 @@ internal static class DesktopCommandLine
             CustomParser = ParseScene,
         };
 
+        // For tests of a live resize: not in the help.
+        var resizeAt = new Option<ResizeStep?>("--resize-at") { Hidden = true, CustomParser = ParseResize };
         var services = new ServicesOptions();
 
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
-            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level,
+            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level, resizeAt,
             autoplay, autoplayRaces,
         };
         services.AddTo(root);
@@ -102,6 +104,7 @@ internal static class DesktopCommandLine
                 Level = parse.GetValue(level),
                 Autoplay = parse.GetValue(autoplay),
                 AutoplayRaces = parse.GetValue(autoplayRaces),
+                ResizeAt = parse.GetValue(resizeAt),
                 Services = services.Read(parse),
             });
         });
@@ -173,6 +176,23 @@ internal static class DesktopCommandLine
         if (full is not null) reason = whyNot(full);
         if (reason is null) return full;
         result.AddError($"{errorPrefix} '{text}': {reason}");
+        return null;
+    }
+
+    /// <summary>"FRAME:WIDTHxHEIGHT", such as "10:720x1280".</summary>
+    private static ResizeStep? ParseResize(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        var parts = text.Split(':', 'x');
+        if (parts.Length == 3
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) && frame >= 1
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int width) && width is >= DesktopOptions.MinWidth and <= DesktopOptions.MaxWidth
+            && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int height) && height is >= DesktopOptions.MinHeight and <= DesktopOptions.MaxHeight)
+        {
+            return new ResizeStep(frame, width, height);
+        }
+        result.AddError($"--resize-at: '{text}' should be FRAME:WIDTHxHEIGHT.");
         return null;
     }
 

@@ -31,6 +31,15 @@ internal sealed class DesktopHost
         var engine = new EngineContext(options.Seed ?? Random.Shared.Next());
         engine.Log.AddSink(new StandardErrorLogSink(options.LogLevel));
         string? dataDirectory = OpenDataDirectory(engine.Log);
+        // Before the log file and the saves: a second program on the directory must not touch either.
+        bool inUse = false;
+        using var dataLock = dataDirectory is null ? null : DataDirectoryLock.TryAcquire(dataDirectory, engine.Log, out inUse);
+        if (inUse)
+        {
+            engine.Log.Error($"Nimbo Racer is already running with the data directory '{dataDirectory}'. Close that one first, or start this one with another --data-dir.");
+            engine.ReleaseCurrent();
+            return 1;
+        }
         using var fileLog = dataDirectory is null ? null : new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         if (fileLog is not null) engine.Log.AddSink(fileLog);
         if (dataDirectory is not null)

@@ -54,4 +54,10 @@ internal sealed record DesktopOptions
 
     /// <summary>The scene to open first.</summary>
     public string Scene { get; init; } = Game.Content.GameScenes.Default;
+
+    /// <summary>A resize of the window at a frame, for tests of a live resize; null for none.</summary>
+    public ResizeStep? ResizeAt { get; init; }
 }
+
+/// <summary>Resize the window to <paramref name="Width"/> x <paramref name="Height"/> before frame <paramref name="Frame"/>.</summary>
+internal sealed record ResizeStep(int Frame, int Width, int Height);

@@ -134,6 +134,7 @@ internal sealed class DesktopWindow
         // A signal closes the window as its close button does.
         while (!hooks.QuitRequested && !signals!.Requested && !Raylib.WindowShouldClose())
         {
+            if (options.ResizeAt is { } resize && frame + 1 == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
             engine.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             RememberWindowedSize();
             float dt = fixedLength ? DesktopHost.FixedFrameTime : focus.NextFrameTime(Raylib.IsWindowFocused(), Raylib.GetFrameTime());

@@ -33,14 +33,33 @@ internal sealed class WindowSettings
             }
             else
             {
-                log.Warning($"Window settings in '{path}' have no whole-number width and height; using {settings.Width}x{settings.Height}.");
+                log.Warning($"Window settings in '{path}' have no whole-number width and height; using {settings.Width}x{settings.Height}{KeepAside(path)}.");
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
+        {
+            log.Warning($"Cannot read window settings '{path}': {e.Message}; using {settings.Width}x{settings.Height}{KeepAside(path)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Cannot read window settings '{path}': {e.Message}; using {settings.Width}x{settings.Height}.");
         }
         return settings;
+    }
+
+    /// <summary>Moves a bad file aside before a save overwrites it; says where, for the warning.</summary>
+    private static string KeepAside(string path)
+    {
+        string copy = path + ".corrupt";
+        try
+        {
+            File.Move(path, copy, overwrite: true);
+            return $"; the file is kept as '{copy}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; keeping it as '{copy}' failed ({e.Message})";
+        }
     }
 
     /// <summary>Writes the size; a failure costs a warning and nothing else.</summary>
@@ -48,7 +67,7 @@ internal sealed class WindowSettings
     {
         if (directory is null) return;
         string path = Path.Combine(directory, FileName);
-        string temporary = path + ".tmp";
+        string temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
             Directory.CreateDirectory(directory);

@@ -52,6 +52,18 @@ internal static class DesktopProgram
         return new RunningProgram(info, server);
     }
 
+    /// <summary>Starts the program and leaves it running; the caller ends it (with its whole tree, for xvfb-run).</summary>
+    public static Process Start(bool window, params string[] args)
+    {
+        var process = Process.Start(StartInfo(window, null, args))!;
+        // Drained so a chatty child never blocks on a full pipe.
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     private static ProcessStartInfo StartInfo(bool window, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";

@@ -20,7 +20,7 @@ public static class UiDemoScene
     /// <summary>Screen height fraction of the window buttons' row, clear of the panel's white bottom edge.</summary>
     public const float ButtonRowY = 0.4f;
 
-    /// <summary>Screen width fractions of the three buttons: on 16:9, the narrowest screen the layout is for, their faces stay inside the panel.</summary>
+    /// <summary>Screen width fractions of the three buttons: on 16:9, the narrowest view the canvas ever shows, their faces stay inside the panel.</summary>
     public static readonly float[] ButtonColumns = [0.38f, 0.5f, 0.62f];
 
     /// <summary>
