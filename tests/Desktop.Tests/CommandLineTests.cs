@@ -32,6 +32,9 @@ public sealed class CommandLineTests
     [InlineData("--ads-fill NaN", "--ads-fill: 'NaN' is not a number.")]
     [InlineData("--ads-latency -1", "--ads-latency: -1 is out of range")]
     [InlineData("--consent-region mars", "--consent-region: 'mars' is not a region; use required or not-required.")]
+    [InlineData("--autoplay-races 3", "--autoplay-races needs --autoplay.")]
+    [InlineData("--autoplay --autoplay-races 0", "--autoplay-races: 0 is out of range")]
+    [InlineData("--autoplay --scene Demo", "--autoplay plays from the boot scene")]
     public void Bad_values_exit_with_usage_code_and_say_why(string args, string expected)
     {
         var (code, options, errors) = Parse(args.Split(' '));
@@ -81,6 +84,15 @@ public sealed class CommandLineTests
         Assert.Equal((0.25f, 10f, NimboRacer.Sdk.Consent.ConsentRegion.NotRequired, true),
             (o!.Services.AdsFill, o.Services.AdsLatency, o.Services.ConsentRegion, o.Services.NoAds));
         Assert.Equal(new NimboRacer.Game.Services.ServicesSettings(), Parse().Options!.Services);
+    }
+
+    [Fact]
+    public void Autoplay_options_reach_the_program()
+    {
+        var (code, o, errors) = Parse("--autoplay", "--autoplay-races", "3", "--level", "5");
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Equal((true, 3, 5), (o!.Autoplay, o.AutoplayRaces, o.Level));
+        Assert.Equal((false, null), (Parse().Options!.Autoplay, Parse().Options!.AutoplayRaces));
     }
 
     [Fact]

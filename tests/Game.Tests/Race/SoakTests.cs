@@ -1,0 +1,88 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Engine.Hosting;
+using NimboRacer.Game.Bot;
+using NimboRacer.Game.Content;
+using NimboRacer.Game.Services;
+using NimboRacer.Sdk.Consent;
+
+namespace NimboRacer.Game.Tests.Race;
+
+public sealed class SoakTests
+{
+    private const float FrameTime = 1f / 30f;
+    private const float GameMinutes = 30f;
+
+    private static readonly Key[] RandomKeys = [Key.Left, Key.Right, Key.A, Key.D, Key.Space, Key.Enter, Key.Up, Key.Down];
+    private static readonly GamepadButton[] RandomPad = [GamepadButton.DPadLeft, GamepadButton.DPadRight, GamepadButton.A, GamepadButton.X];
+
+    private readonly record struct Sample(int Objects, long Heap);
+
+    [Fact]
+    public void Half_an_hour_of_bot_play_and_random_input_logs_no_error_and_keeps_objects_and_heap_bounded()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 2024, FrameTime = FrameTime });
+        // The first run's consent form comes too: the bot sends it away, as a child's back press would.
+        ServicesSettings.Current = new ServicesSettings { ConsentRegion = ConsentRegion.Required };
+        GameScenes.RegisterAll(host.Engine.Scenes);
+        var bot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        Scenes.Load(0);
+
+        var random = new Random(77);
+        var samples = new List<Sample>();
+        int counted = 0;
+        int frames = (int)(GameMinutes * 60f / FrameTime);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            if (host.Input.PendingFrames == 0) RandomInput(host, random);
+            host.Step();
+            if (bot.racesPlayed != counted)
+            {
+                // The same moment of every race: its result window has just come up.
+                counted = bot.racesPlayed;
+                samples.Add(new Sample(host.Engine.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
+            }
+        }
+
+        foreach (var (level, message) in host.LogLines)
+        {
+            Assert.False(level == LogLevel.Error, "error logged: " + message);
+            Assert.DoesNotContain("Exception", message, StringComparison.Ordinal);
+        }
+        Assert.True(bot.racesPlayed >= 20, bot.Summary());
+        Assert.True(bot.won > 0, bot.Summary());
+
+        // After the last races the game holds what it held after the first ones. The heap is the process's,
+        // shared with tests running beside this one, so the late ones are judged by their smallest reading.
+        var first = samples.GetRange(0, 3);
+        var last = samples.GetRange(samples.Count - 3, 3);
+        int firstObjects = 0, lastObjects = 0;
+        long firstHeap = 0, lastHeap = long.MaxValue;
+        foreach (var s in first)
+        {
+            firstObjects = Math.Max(firstObjects, s.Objects);
+            firstHeap = Math.Max(firstHeap, s.Heap);
+        }
+        foreach (var s in last)
+        {
+            lastObjects = Math.Max(lastObjects, s.Objects);
+            lastHeap = Math.Min(lastHeap, s.Heap);
+        }
+        Assert.True(lastObjects <= firstObjects * 5 / 4 + 20, $"live objects grew from {firstObjects} to {lastObjects}; {bot.Summary()}");
+        Assert.True(lastHeap <= firstHeap + (24 << 20), $"managed heap grew from {firstHeap >> 20} MB to {lastHeap >> 20} MB");
+    }
+
+    /// <summary>Now and then a tap, a click, a swipe, a key or a pad button, anywhere on the screen.</summary>
+    private static void RandomInput(HeadlessHost host, Random random)
+    {
+        double roll = random.NextDouble();
+        var anywhere = new Vector2(random.Next(1280), random.Next(720));
+        if (roll < 0.006) host.Input.Tap(anywhere);
+        else if (roll < 0.010) host.Input.Click(anywhere);
+        else if (roll < 0.012) host.Input.Drag(anywhere, new Vector2(random.Next(1280), random.Next(720)), 1 + random.Next(8), random.Next(2) == 0 ? DragWith.Mouse : DragWith.Touch);
+        else if (roll < 0.016) host.Input.PressKey(RandomKeys[random.Next(RandomKeys.Length)]);
+        else if (roll < 0.018) host.Input.Gamepad.Press(RandomPad[random.Next(RandomPad.Length)]);
+        // Rarely the back key: it leaves the race for the garage.
+        else if (roll < 0.0182) host.Input.PressKey(Key.Escape);
+    }
+}
