@@ -17,10 +17,10 @@ public static class ResultWindows
     public const string FailedName = "LevelFailedWindow";
 
     /// <summary>Screen places of the side button and of the main button.</summary>
-    public static readonly Vector2 SidePlace = new(0.4f, 0.33f);
-    public static readonly Vector2 MainPlace = new(0.6f, 0.33f);
+    public static readonly Vector2 SidePlace = new(0.4f, 0.35f);
+    public static readonly Vector2 MainPlace = new(0.6f, 0.35f);
 
-    public const float FrameScale = 1.2f;
+    public const float FrameScale = 1.3f;
     public const float SideScale = 1.05f;
     public const float MainScale = 1.35f;
 
@@ -38,7 +38,7 @@ public static class ResultWindows
     public static Template Failed(AudioClip? press) => new(FailedName, () =>
     {
         var root = Root(FailedName);
-        Child(root, UiTemplates.Picture("Sun", ResultArt.Sun, new Vector2(0.5f, 0.62f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        Child(root, UiTemplates.Picture("Sun", ResultArt.Sun, new Vector2(0.5f, 0.63f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
         Buttons(root, press, GameManager.BUTTON_REPLAY, UiIcon.Replay);
         return root;
     });
@@ -49,8 +49,16 @@ public static class ResultWindows
         var root = new SceneObject(name);
         root.AddComponent<Window>();
         Child(root, UiTemplates.Shadow());
-        var frame = UiTemplates.Picture("Frame", UiAssets.Art.Picture(UiPicture.WindowTitled), new Vector2(0.5f, 0.5f), new Vector3(FrameScale, FrameScale, 1f), UiTemplates.WindowOrder).SceneObject;
+        // The stretch goes on a holder: it sets the x scale, and the panel keeps its own size inside it.
+        var frame = new SceneObject("Frame");
+        frame.AddComponent(new UISprite { position = UiTemplates.Place(new Vector2(0.5f, 0.5f)) });
         frame.AddComponent<WidthAuto>();
+        var panel = new SceneObject("Panel") { Layer = Layers.UI };
+        panel.Transform.SetParent(frame.Transform, keepWorldPlacement: false);
+        panel.Transform.LocalScale = new Vector3(FrameScale, FrameScale, 1f);
+        var picture = panel.AddComponent<SpriteRenderer>();
+        picture.Sprite = UiAssets.Art.Picture(UiPicture.WindowTitled);
+        picture.SortingOrder = UiTemplates.WindowOrder;
         Child(root, frame);
         return root;
     }
