@@ -27,10 +27,11 @@ public static class RaceScene
     public const float PlayerStartX = 10f;
 
     /// <summary>
-    /// Chunks kept and laid per refill. Just before a refill four are left, at least 137 units of road
-    /// ahead of the camera with plain blocks: far enough that the road's end is lost in the fog.
+    /// Chunks kept and laid per refill. Just before a refill five are left: 177 units of road ahead of the
+    /// camera with plain blocks, and still over 110 with the shorter intersections among them, where the
+    /// fog of every location has all but swallowed the road's end.
     /// </summary>
-    public const int VisibleChunks = 5;
+    public const int VisibleChunks = 6;
 
     /// <summary>
     /// How far past a chunk's pivot the car goes before the chunk is removed. An intersection's pivot lies
