@@ -125,6 +125,7 @@ public sealed class TrafficTests
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
+            Assert.Equal((TrafficCar.Types)i, car.type);
             Assert.Equal(velocity, car.Transform.Position.X - start[i], 2);
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, modelYaw * MathF.PI / 180f);
             Assert.Equal(1f, MathF.Abs(Quaternion.Dot(turn, car.Transform.GetChild(0).LocalRotation)), 4);
