@@ -24,7 +24,7 @@ internal sealed class RaceBench : IBenchCase
             if (i % 60 == 0) host.Input.Tap(i % 120 == 0 ? left : right);
             host.Step();
         }
-        // Past the start light and the first climb to top speed.
+        // Past the start light and the first climb to top speed; with the cruise after it, a whole race (about 80 s at top speed).
         var tapping = Measure.Loop(warmup: 600, iterations: 3_000, Frame);
         // Driving on without taps: what a frame costs when no lane change starts.
         var cruising = Measure.Loop(warmup: 60, iterations: 3_000, _ => host.Step());

@@ -17,6 +17,7 @@ public static class Layers
         n[9] = "Traffic";
         n[10] = "Pickups";
         n[11] = "Road";
+        n[12] = "PlayerTrigger";
         return n;
     }
 

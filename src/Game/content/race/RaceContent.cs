@@ -5,6 +5,7 @@ using NimboRacer.Game.Content.Race.Cars;
 using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
+using NimboRacer.Game.World;
 
 namespace NimboRacer.Game.Content.Race;
 
@@ -26,7 +27,7 @@ public sealed class RaceContent
     private readonly Lazy<Template> effects;
     private readonly Lazy<Template> playerCar;
     private readonly Lazy<Template> startLight;
-    private readonly Lazy<Mesh> road;
+    private readonly RoadWorldTemplates world = new();
 
     public RaceContent(Func<string, AudioClip?> clips)
     {
@@ -36,7 +37,6 @@ public sealed class RaceContent
         effects = new(() => AudioTemplates.Effects(clips));
         playerCar = new(MakePlayerCar);
         startLight = new(MakeStartLight);
-        road = new(RoadStrip.BuildMesh);
     }
 
     /// <summary>The clips of the game by name, from the sound set: made once per run on first use.</summary>
@@ -47,7 +47,7 @@ public sealed class RaceContent
     public Template Effects => effects.Value;
     public Template PlayerCar => playerCar.Value;
     public Template StartLight => startLight.Value;
-    public Mesh RoadMesh => road.Value;
+    public RoadWorldTemplates World => world;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
 
     /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created.</summary>
@@ -77,12 +77,20 @@ public sealed class RaceContent
             };
         }
         var light = StartLight;
+        var world = this.world;
         var won = ResultWindows.Completed(Click);
         var lost = ResultWindows.Failed(Click);
         return new Template("GameManager", () =>
         {
             var so = new SceneObject("GameManager");
-            so.AddComponent(new GameManager { cars = cars, trafficLightPrefab = light, levelCompletedWindowPrefab = won, levelFailedWindowPrefab = lost });
+            so.AddComponent(new GameManager
+            {
+                cars = cars,
+                trafficLightPrefab = light,
+                trafficHitMarkPrefab = world.TargetMark,
+                levelCompletedWindowPrefab = won,
+                levelFailedWindowPrefab = lost,
+            });
             return so;
         });
     }
@@ -95,7 +103,7 @@ public sealed class RaceContent
             .Child("Model").Euler(0f, 0f, 0f, 0f).Euler(LeanLength * 0.35f, LeanRoll, LeanYaw, 0f).Euler(LeanLength, 0f, 0f, 0f).Build();
         return new Template("Player", () =>
         {
-            var so = new SceneObject("Player");
+            var so = new SceneObject("Player") { Layer = RaceLayers.Player };
             // The model holder comes first: the controller puts the chosen car's model in it.
             new SceneObject("Model").Transform.SetParent(so.Transform, keepWorldPlacement: false);
             var animation = so.AddComponent<Animation>();
@@ -107,8 +115,11 @@ public sealed class RaceContent
             engine.DopplerLevel = 0f;
             so.AddComponent(new Rigidbody { IsKinematic = true, FreezeRotation = true });
             so.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.7f, 0f), Size = new Vector3(3.6f, 1.4f, 1.8f) });
-            // Reaches well behind the car, so what it has passed leaves the volume and is cleared away.
-            so.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-1f, 1f, 0f), Size = new Vector3(8f, 2f, 2.6f) });
+            // Reaches well behind the car, so what it has passed leaves the volume and is cleared away. On a
+            // layer of its own, so it only ever sees traffic and pickups; the controller above hears it.
+            var trigger = new SceneObject("Trigger") { Layer = RaceLayers.PlayerTrigger };
+            trigger.Transform.SetParent(so.Transform, keepWorldPlacement: false);
+            trigger.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-1f, 1f, 0f), Size = new Vector3(8f, 2f, 2.6f) });
             so.AddComponent<PlayerController>();
             return so;
         });
