@@ -42,8 +42,12 @@ public sealed class AutoPilot : Component
     /// <summary>How far ahead of the car, in world units, the bot looks for pickups and traffic.</summary>
     public float lookAhead = 45f;
 
-    /// <summary>A traffic car closer than this ahead in a lane makes that lane unsafe.</summary>
-    public float safeGap = 16f;
+    /// <summary>A lane is unsafe while a traffic car in it would reach the player car within this many seconds.</summary>
+    public float safeSeconds = 1.6f;
+
+    // How far behind and ahead of the car's centre a traffic car counts as beside it: moving over would hit it.
+    private const float BESIDE_BEHIND = 5f;
+    private const float BESIDE_AHEAD = 2.5f;
 
     public int racesPlayed { get; private set; }
     public int won { get; private set; }
@@ -227,13 +231,12 @@ public sealed class AutoPilot : Component
             if (!so.IsAlive || !so.ActiveInHierarchy) continue;
             var p = so.Transform.Position;
             float dx = p.X - px;
-            if (dx < -4f || dx > lookAhead) continue;
+            if (dx < -BESIDE_BEHIND || dx > lookAhead) continue;
             int lane = LaneOf(table.roadLines, lanes, p.Z);
-            if (so.GetComponent<TrafficCar>() is not null)
+            if (so.GetComponent<TrafficCar>() is { wasHit: false } car)
             {
-                // A car beside the player counts as right in front: moving into it would hit it.
-                float gap = MathF.Max(dx, 0f);
-                if (gap < danger[lane]) danger[lane] = gap;
+                float seconds = SecondsToReach(dx, player.CurrentSpeed - car.speed * car.movementDirection.X);
+                if (seconds < danger[lane]) danger[lane] = seconds;
             }
             else if (dx > 0.5f && (so.GetComponent<Fruit>() is not null || so.CompareTag(PlayerController.BONUS_TIME_TAG)))
             {
@@ -262,7 +265,7 @@ public sealed class AutoPilot : Component
             }
         }
         if (IsSafe(best)) return best;
-        // Nothing safe on the way to a pickup: get out of the way of the nearest car.
+        // Nothing safe on the way to a pickup: get out of the way of the car that comes soonest.
         float bestGap = danger[here];
         for (int i = 0; i < lanes; i++)
         {
@@ -275,7 +278,14 @@ public sealed class AutoPilot : Component
         return best;
     }
 
-    private bool IsSafe(int lane) => danger[lane] > safeGap;
+    private bool IsSafe(int lane) => danger[lane] > safeSeconds;
+
+    /// <summary>Seconds until a car <paramref name="dx"/> ahead, closing at <paramref name="closing"/> units a second, is reached; 0 beside the car.</summary>
+    private static float SecondsToReach(float dx, float closing)
+    {
+        if (dx < BESIDE_AHEAD) return 0f;
+        return closing <= 0.1f ? float.MaxValue : (dx - BESIDE_AHEAD) / closing;
+    }
 
     /// <summary>Every lane between <paramref name="from"/> and <paramref name="to"/> (both ends excluded) is safe to cross.</summary>
     private bool PathSafe(int from, int to)
