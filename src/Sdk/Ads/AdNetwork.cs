@@ -136,19 +136,22 @@ internal sealed class AdNetworkState : ISdkPart
     public void Tick()
     {
         double now = Now;
-        if (onStarted is not null && now >= startDue)
-        {
-            var callback = onStarted;
-            onStarted = null;
-            Started = true;
-            Guard.Run("start report", () => callback(new AdNetworkStartReport(Creatives.Banners.Count, Creatives.FullWindow.Count)));
-        }
+        if (onStarted is not null && now >= startDue) ReportStarted();
 
         ResolveDueLoads(now);
 
         for (int i = 0; i < Banners.Count; i++) Banners[i].Tick(now);
         OnScreen?.Tick(now);
         DeliverEvents();
+    }
+
+    // Its own method: a closure in Tick itself would be allocated on every frame, not only on the one that reports.
+    private void ReportStarted()
+    {
+        var callback = onStarted!;
+        onStarted = null;
+        Started = true;
+        Guard.Run("start report", () => callback(new AdNetworkStartReport(Creatives.Banners.Count, Creatives.FullWindow.Count)));
     }
 
     private void ResolveDueLoads(double now)
