@@ -28,6 +28,7 @@ public sealed class RaceContent
     private readonly Lazy<Template> playerCar;
     private readonly Lazy<Template> startLight;
     private readonly Lazy<Mesh> road;
+    private readonly Lazy<PickupContent> pickups = new(() => new PickupContent());
 
     public RaceContent(Func<string, AudioClip?> clips)
     {
@@ -49,6 +50,7 @@ public sealed class RaceContent
     public Template PlayerCar => playerCar.Value;
     public Template StartLight => startLight.Value;
     public Mesh RoadMesh => road.Value;
+    public PickupContent Pickups => pickups.Value;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
 
     /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created.</summary>
@@ -78,10 +80,11 @@ public sealed class RaceContent
             };
         }
         var light = StartLight;
+        var finishLine = Pickups.FinishLine;
         return new Template("GameManager", () =>
         {
             var so = new SceneObject("GameManager");
-            so.AddComponent(new GameManager { cars = cars, trafficLightPrefab = light });
+            so.AddComponent(HudContent.Configure(new GameManager { cars = cars, trafficLightPrefab = light }, finishLine));
             return so;
         });
     }

@@ -55,5 +55,6 @@ public static class RaceScene
         UiTemplates.Button(PlayerController.PAUSE_BUTTON, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
 
         content.PlayerCar.Instantiate(Vector3.Zero, Quaternion.Identity);
+        content.Pickups.AddSpawners();
     }
 }
