@@ -25,8 +25,11 @@ public sealed partial class GameManager
     // Held for the traffic-hit and timed modes, which the level rules never choose; nothing reads them yet.
     public Template? carCounterPrefab;
     public float timedRaceTime = 45f;
+    // Per-kind goals and tallies for fruits and traffic; no race fills or reads them yet.
     public FruitSpawner.FruitsGatherRule[] fruitGatherRuleSet = [];
+    public TrafficSpawner.HitTrafficRule[] crashTrafficRuleSet = [];
     private readonly Dictionary<Fruit.Types, int> fruitsGatheredByType = new();
+    private readonly Dictionary<TrafficCar.Types, int> trafficHitByType = new();
 
     /// <summary>Seconds the drive-distance clock has counted in this race.</summary>
     public int RaceClock => raceClock;
@@ -105,7 +108,6 @@ public sealed partial class GameManager
         var counterNumber = NumberIn(counter);
         if (counterNumber is not null) counterNumber.number = fruitsGatherAmount;
         fruitsGatherCount = 0;
-        fruitsGatheredByType.Clear();
         var wait = UpdateWait(updateTime);
 
         while (true)
@@ -175,12 +177,15 @@ public sealed partial class GameManager
 
     private void onPlayerHitTraffic(TrafficCar c)
     {
-        if (gameMode == GameModes.trafficHit)
+        if (gameMode == GameModes.trafficHit && c.toBeHit)
         {
             carsHitCount++;
+            // The next car that comes up becomes the new target.
+            TrafficCar.hasTargetToBeHit = false;
             var counter = NimboExtensions.FindCanvas().FindInAllChildren(CAR_COUNTER_NAME);
             var number = NumberIn(counter);
             if (number is not null) number.number = carsHitAmount - carsHitCount;
         }
+        TrafficCar.RefreshRequiredCars();
     }
 }

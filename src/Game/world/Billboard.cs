@@ -4,10 +4,7 @@ using NimboRacer.Engine;
 
 namespace NimboRacer.Game.World;
 
-/// <summary>
-/// A floating marker: its sprite (the root's first child) bobs between <see cref="posA"/> and
-/// <see cref="posB"/>, and the root turns with the main camera so the sprite always faces it.
-/// </summary>
+/// <summary>A floating marker: its sprite (the first child) bobs between two points and always faces the main camera.</summary>
 public sealed class Billboard : Component
 {
     public float animationTime = 0.4f;
@@ -23,7 +20,7 @@ public sealed class Billboard : Component
         trans = Transform;
         spriteTrans = trans.ChildCount > 0 ? trans.GetChild(0) : null;
         camTrans = Camera.Main?.Transform;
-        if (spriteTrans is null) Log.Warning($"Billboard on '{SceneObject.Name}' has no sprite child; it only turns.");
+        if (spriteTrans is null) Log.Warning($"Billboard on '{SceneObject.Name}' has no sprite child; nothing bobs.");
         else StartRoutine(CR_Animate(animationTime));
     }
 
@@ -48,7 +45,6 @@ public sealed class Billboard : Component
 
     protected override void OnLateFrame()
     {
-        camTrans ??= Camera.Main?.Transform;
-        if (camTrans is not null) trans.Rotation = camTrans.Rotation;
+        if (camTrans is not null && camTrans.SceneObject.IsAlive) trans.Rotation = camTrans.Rotation;
     }
 }

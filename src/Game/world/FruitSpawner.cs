@@ -16,17 +16,7 @@ public sealed class FruitSpawner : Component
     public const string CLUSTER_NAME = "Fruits";
 
     /// <summary>A per-type fruit goal: gather <see cref="amount"/> fruits of <see cref="type"/>.</summary>
-    public sealed record FruitsGatherRule
-    {
-        public Fruit.Types type;
-        public int amount;
-
-        public FruitsGatherRule(Fruit.Types type, int amount)
-        {
-            this.type = type;
-            this.amount = amount;
-        }
-    }
+    public sealed record FruitsGatherRule(Fruit.Types type, int amount);
 
     public float spawnDelay = 8f;
     public float spawnDistance = 50f;

@@ -1,9 +1,156 @@
+using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Audio;
+using NimboRacer.Game.Player;
+using NimboRacer.Game.Race;
+using NimboWorks;
 
 namespace NimboRacer.Game.World;
 
-/// <summary>A traffic car on the road; the player car slows down on contact with one.</summary>
+/// <summary>
+/// A traffic car: drives along its lane (oncoming on lanes 0 and 1, the player's way more slowly on the
+/// others), plays a passing sound once, hops aside when the player bumps it, carries the target mark when
+/// it is the car to hit, and goes once the player has left it behind.
+/// </summary>
 public sealed partial class TrafficCar : Component
 {
     public enum Types { Bus = 0, SportCar = 1, Jeep = 2, Taxi = 3, BlueCar = 4, Truck = 5, CementTruck = 6 }
+
+    public const string ACCIDENT_HIT_TRIGGER = "AccidentHit_1";
+
+    /// <summary>How far behind the player a car is removed.</summary>
+    public const float REMOVE_BEHIND = 10f;
+
+    /// <summary>How close ahead of the player a car in another lane plays its passing sound.</summary>
+    public const float GOES_BY_DISTANCE = 8.9f;
+
+    public const float DESTROY_AFTER_HIT = 10f;
+
+    private const float REFRESH_DELAY = 0.01f;
+
+    // Kept per engine instance: the target slot outlives scenes but starts free on each first run.
+    private sealed class Statics
+    {
+        public bool hasTargetToBeHit;
+    }
+
+    /// <summary>Some car on the road is the marked target. Shared by all cars; never reset by a race.</summary>
+    public static bool hasTargetToBeHit
+    {
+        get => Slot<Statics>.Value.hasTargetToBeHit;
+        set => Slot<Statics>.Value.hasTargetToBeHit = value;
+    }
+
+    public int roadLineIndex = -1;
+    public float minSpeed = 1f;
+    public float maxSpeed = 3.5f;
+    public Types type;
+
+    /// <summary>This car is the marked target; only the car itself sets it.</summary>
+    public bool toBeHit { get; private set; }
+
+    public float speed;
+    public Vector3 movementDirection;
+    public bool wasHit;
+    public bool playedGoesBySound;
+
+    private Transform trans = null!;
+    private Transform? playerTrans;
+    private PlayerController? player;
+    private readonly AudioClip?[] goesByClips = new AudioClip?[3];
+
+    protected override void OnFirstFrame()
+    {
+        trans = Transform;
+        player = SceneObject.FindComponent<PlayerController>();
+        playerTrans = player?.Transform;
+        toBeHit = false;
+
+        if (!hasTargetToBeHit && GameManager.GetCurrentGameMode() == GameManager.GameModes.trafficHit)
+        {
+            var mark = GameManager.instance?.trafficHitMarkPrefab.SpawnAndParent(trans);
+            if (mark is not null) mark.Transform.LocalPosition = Vector3.Zero;
+            hasTargetToBeHit = true;
+            toBeHit = true;
+        }
+
+        SetMovementDirection();
+        RefreshRequiredCar();
+    }
+
+    private void SetMovementDirection()
+    {
+        var model = trans.ChildCount > 0 ? trans.GetChild(0) : null;
+        if (roadLineIndex is 0 or 1)
+        {
+            speed = maxSpeed;
+            movementDirection = -Vector3.UnitX;
+            if (model is not null) model.LocalRotation = Quaternion.Identity;
+        }
+        else
+        {
+            speed = minSpeed;
+            movementDirection = Vector3.UnitX;
+            if (model is not null) model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!wasHit) trans.Position += trans.TransformDirection(movementDirection) * (speed * Time.DeltaTime);
+        if (playerTrans is null || !playerTrans.SceneObject.IsAlive) return;
+
+        float x = trans.Position.X;
+        float playerX = playerTrans.Position.X;
+        if (x < playerX - REMOVE_BEHIND) SceneObject.Destroy(SceneObject);
+
+        if (x - playerX <= GOES_BY_DISTANCE && roadLineIndex != player!.roadLineIndex && !playedGoesBySound)
+        {
+            playedGoesBySound = true;
+            var sounds = SoundsManager.instance;
+            if (sounds is not null)
+            {
+                goesByClips[0] = sounds.trafficShort;
+                goesByClips[1] = sounds.trafficMedium;
+                goesByClips[2] = sounds.trafficLong;
+                SoundsManager.PlayRandom(goesByClips);
+            }
+        }
+    }
+
+    protected override void OnContactEnter(Collider other)
+    {
+        if (other.SceneObject.GetComponent<PlayerController>() is null) return;
+        wasHit = true;
+        var own = GetComponent<Collider>();
+        if (own is not null) own.Enabled = false;
+        GetComponent<Animator>()?.SetTrigger(ACCIDENT_HIT_TRIGGER);
+        RemoveMark();
+        SceneObject.Destroy(SceneObject, DESTROY_AFTER_HIT);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (hasTargetToBeHit && toBeHit) hasTargetToBeHit = false;
+    }
+
+    /// <summary>Asks every active car, a moment later, to drop a target mark it should no longer wear.</summary>
+    public static void RefreshRequiredCars()
+    {
+        foreach (var car in SceneObject.FindComponents<TrafficCar>())
+        {
+            if (car.IsActiveAndEnabled) car.CallLater(nameof(RefreshRequiredCar), REFRESH_DELAY);
+        }
+    }
+
+    private void RefreshRequiredCar()
+    {
+        if (hasTargetToBeHit && !toBeHit) RemoveMark();
+    }
+
+    private void RemoveMark()
+    {
+        var mark = GetComponentInChildren<Billboard>();
+        if (mark is not null && mark.IsActiveAndEnabled) SceneObject.Destroy(mark.SceneObject);
+    }
 }

@@ -6,6 +6,7 @@ using NimboRacer.Media.Sound;
 using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
+using NimboRacer.Game.World;
 
 namespace NimboRacer.Game.Content.Race;
 
@@ -27,8 +28,8 @@ public sealed class RaceContent
     private readonly Lazy<Template> effects;
     private readonly Lazy<Template> playerCar;
     private readonly Lazy<Template> startLight;
-    private readonly Lazy<Mesh> road;
-    private readonly Lazy<PickupContent> pickups = new(() => new PickupContent());
+    private readonly RoadWorldTemplates world = new();
+    private readonly PickupContent pickups = new();
 
     public RaceContent(Func<string, AudioClip?> clips)
     {
@@ -38,7 +39,6 @@ public sealed class RaceContent
         effects = new(() => AudioTemplates.Effects(clips));
         playerCar = new(MakePlayerCar);
         startLight = new(MakeStartLight);
-        road = new(RoadStrip.BuildMesh);
     }
 
     /// <summary>The clips of the game by name, from the sound set: made once per run on first use.</summary>
@@ -49,8 +49,8 @@ public sealed class RaceContent
     public Template Effects => effects.Value;
     public Template PlayerCar => playerCar.Value;
     public Template StartLight => startLight.Value;
-    public Mesh RoadMesh => road.Value;
-    public PickupContent Pickups => pickups.Value;
+    public RoadWorldTemplates World => world;
+    public PickupContent Pickups => pickups;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
 
     /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created.</summary>
@@ -80,11 +80,12 @@ public sealed class RaceContent
             };
         }
         var light = StartLight;
-        var finishLine = Pickups.FinishLine;
+        var world = this.world;
+        var finishLine = pickups.FinishLine;
         return new Template("GameManager", () =>
         {
             var so = new SceneObject("GameManager");
-            so.AddComponent(HudContent.Configure(new GameManager { cars = cars, trafficLightPrefab = light }, finishLine));
+            so.AddComponent(HudContent.Configure(new GameManager { cars = cars, trafficLightPrefab = light, trafficHitMarkPrefab = world.TargetMark }, finishLine));
             return so;
         });
     }
@@ -97,7 +98,7 @@ public sealed class RaceContent
             .Child("Model").Euler(0f, 0f, 0f, 0f).Euler(LeanLength * 0.35f, LeanRoll, LeanYaw, 0f).Euler(LeanLength, 0f, 0f, 0f).Build();
         return new Template("Player", () =>
         {
-            var so = new SceneObject("Player");
+            var so = new SceneObject("Player") { Layer = RaceLayers.Player };
             // The model holder comes first: the controller puts the chosen car's model in it.
             new SceneObject("Model").Transform.SetParent(so.Transform, keepWorldPlacement: false);
             var animation = so.AddComponent<Animation>();
@@ -109,8 +110,11 @@ public sealed class RaceContent
             engine.DopplerLevel = 0f;
             so.AddComponent(new Rigidbody { IsKinematic = true, FreezeRotation = true });
             so.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.7f, 0f), Size = new Vector3(3.6f, 1.4f, 1.8f) });
-            // Reaches well behind the car, so what it has passed leaves the volume and is cleared away.
-            so.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-1f, 1f, 0f), Size = new Vector3(8f, 2f, 2.6f) });
+            // Reaches well behind the car, so what it has passed leaves the volume and is cleared away. On a
+            // layer of its own, so it only ever sees traffic and pickups; the controller above hears it.
+            var trigger = new SceneObject("Trigger") { Layer = RaceLayers.PlayerTrigger };
+            trigger.Transform.SetParent(so.Transform, keepWorldPlacement: false);
+            trigger.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-1f, 1f, 0f), Size = new Vector3(8f, 2f, 2.6f) });
             so.AddComponent<PlayerController>();
             return so;
         });

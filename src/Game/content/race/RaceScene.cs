@@ -1,15 +1,16 @@
 using System.Numerics;
 using NimboRacer.Engine;
-using NimboRacer.Media.Art;
 using NimboRacer.Game.Content.UI;
+using NimboRacer.Game.Content.World;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
+using NimboRacer.Game.World;
 
 namespace NimboRacer.Game.Content.Race;
 
 /// <summary>
-/// The race scene: sky, sun and fog, the lane table, the road, the player car, the effects, the screen UI
-/// with its pause button, and the chase camera.
+/// The race scene: the location's sky, fog and light, the lane table, the road and traffic spawners, the
+/// player car, the effects, the screen UI with its pause button, and the chase camera.
 /// </summary>
 public static class RaceScene
 {
@@ -19,42 +20,61 @@ public static class RaceScene
     /// <summary>Lane centres: two lanes of oncoming traffic on the screen's left (+z), then the player's two.</summary>
     public static readonly float[] RoadLines = [4.5f, 1.5f, -1.5f, -4.5f];
 
-    public static readonly Color Sky = Color.FromHex(0x9fd8ff);
+    /// <summary>
+    /// Where the car starts along the road. The first chunk begins at the origin; starting a little past it
+    /// puts the chase camera over the road too, so no edge of the world shows under the first view.
+    /// </summary>
+    public const float PlayerStartX = 10f;
+
+    /// <summary>
+    /// Chunks kept and laid per refill. Just before a refill five are left: 177 units of road ahead of the
+    /// camera with plain blocks, and still over 110 with the shorter intersections among them, where the
+    /// fog of every location has all but swallowed the road's end.
+    /// </summary>
+    public const int VisibleChunks = 6;
+
+    /// <summary>
+    /// How far past a chunk's pivot the car goes before the chunk is removed. An intersection's pivot lies
+    /// 40 behind its 20 units of road, so it ends 60 past its pivot; 70 takes it away only once the
+    /// camera, 7.5 behind the car, has passed its end (blocks go 22.5 behind the camera).
+    /// </summary>
+    public const float ChunkRecycleDistance = 70f;
 
     public static void Register(SceneRegistry scenes, RaceContent content) => scenes.Register(Name, BuildIndex, () => Build(content));
 
     private static void Build(RaceContent content)
     {
-        var settings = EngineContext.Current.RenderSettings;
-        settings.AmbientColor = new Color(0.55f, 0.58f, 0.66f);
-        // The sun: high, a little behind and to the right of the car, so the car's side toward the camera is lit.
-        settings.LightDirection = new Vector3(0.45f, -1f, -0.35f);
-        settings.LightColor = new Color(0.78f, 0.74f, 0.66f);
-        settings.FogEnabled = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = Sky;
-        settings.FogStart = 60f;
-        settings.FogEnd = 170f;
+        RaceLayers.Apply();
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = Sky;
         camera.FieldOfView = 55f;
         camera.FarClipPlane = 400f;
         camera.CullingMask = Layers.Everything & ~(1 << Layers.UI);
         cameraObject.AddComponent<ChaseCamera>();
 
+        // The manager has set the level's location before it loaded this scene.
+        var location = (WorldLocation)(int)(GameManager.instance?.location ?? GameManager.Locations.Town);
+        LocationLook.For(location).Apply(EngineContext.Current.RenderSettings, camera);
+
         new SceneObject("LevelManager").AddComponent(new LevelManager { roadLines = (float[])RoadLines.Clone() });
 
-        var road = new SceneObject("Road");
-        road.AddComponent<MeshRenderer>().Mesh = content.RoadMesh;
-        road.AddComponent<RoadStrip>();
+        var world = content.World;
+        new SceneObject("ChunkSpawner").AddComponent(new ChunkSpawner
+        {
+            visibleChunksAmount = VisibleChunks,
+            chunkRecycleDistance = ChunkRecycleDistance,
+            TownPrefabs = world.Chunks(WorldLocation.Town),
+            TropicsPrefabs = world.Chunks(WorldLocation.Tropics),
+            WinterPrefabs = world.Chunks(WorldLocation.Winter),
+        });
+        new SceneObject("TrafficSpawner").AddComponent(new TrafficSpawner { trafficCarsPrefab = world.TrafficCars });
 
         UiTemplates.Canvas().Instantiate();
         content.Effects.Instantiate();
         UiTemplates.Button(PlayerController.PAUSE_BUTTON, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
 
-        content.PlayerCar.Instantiate(Vector3.Zero, Quaternion.Identity);
+        content.PlayerCar.Instantiate(new Vector3(PlayerStartX, 0f, 0f), Quaternion.Identity);
         content.Pickups.AddSpawners();
     }
 }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.Content.Models;
+using NimboRacer.Game.Content.World;
+using NimboRacer.Game.World;
+
+namespace NimboRacer.Game.Content.Race;
+
+/// <summary>
+/// The race's road world templates: the road chunks of each location, the seven traffic cars and the
+/// target mark. Meshes are built on first use and shared by every copy (they belong to one engine).
+/// </summary>
+public sealed class RoadWorldTemplates
+{
+    /// <summary>Where the target mark's sprite bobs over a car: clear of the tallest one, the bus.</summary>
+    public static readonly Vector3 MarkLow = new(0f, 3.7f, 0f);
+    public static readonly Vector3 MarkHigh = new(0f, 4.4f, 0f);
+
+    private readonly Template[][] chunks;
+    private readonly Lazy<Template[]> traffic = new(MakeTraffic);
+    private readonly Lazy<Template> targetMark = new(MakeTargetMark);
+
+    public RoadWorldTemplates()
+    {
+        chunks = new Template[3][];
+        for (int l = 0; l < chunks.Length; l++) chunks[l] = MakeChunks((WorldLocation)l);
+    }
+
+    /// <summary>The chunk templates of <paramref name="location"/>: its blocks, then its intersection.</summary>
+    public Template[] Chunks(WorldLocation location) => chunks[(int)location];
+
+    /// <summary>One template per traffic car type, in type order.</summary>
+    public Template[] TrafficCars => traffic.Value;
+
+    public Template TargetMark => targetMark.Value;
+
+    private static Template[] MakeChunks(WorldLocation location)
+    {
+        var templates = new Template[ChunkModels.VariantCount(location)];
+        for (int v = 0; v < templates.Length; v++)
+        {
+            int variant = v;
+            // The meshes are built when a race first lays this chunk, so only the race's location is built.
+            var model = new Lazy<ChunkModel>(() => ChunkModels.Build(location, variant));
+            templates[v] = new Template(ChunkModels.KindOf(v) == ChunkKind.Intersection ? $"{location} Intersection" : $"{location} Block {v + 1}",
+                () => MakeChunk(model.Value));
+        }
+        return templates;
+    }
+
+    private static SceneObject MakeChunk(ChunkModel model)
+    {
+        var root = new SceneObject(model.Name) { Layer = RaceLayers.Road };
+        root.AddComponent(new Chunk
+        {
+            chunkTypeName = model.Kind == ChunkKind.Intersection ? Chunk.ChunkTypeNames.intersection : Chunk.ChunkTypeNames.block,
+            center = model.Center,
+            size = model.Size,
+        });
+        for (int i = 0; i < model.Meshes.Count; i++)
+        {
+            var part = new SceneObject(model.Meshes[i].Name) { Layer = RaceLayers.Road };
+            part.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            part.AddComponent<MeshRenderer>().Mesh = model.Meshes[i];
+        }
+        return root;
+    }
+
+    private static Template[] MakeTraffic()
+    {
+        var templates = new Template[TrafficCarModels.Count];
+        // The body is turned round inside the model holder, so the holder at rest faces the oncoming way (-x).
+        var bodyTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var hit = TrafficCarModels.AccidentHit("Model/Body", restYaw: 180f);
+        for (int t = 0; t < templates.Length; t++)
+        {
+            var type = (TrafficCar.Types)t;
+            var model = TrafficCarModels.Build(t);
+            string name = TrafficCarModels.Names[t];
+            templates[t] = new Template(name, () =>
+            {
+                var root = new SceneObject(name) { Layer = RaceLayers.Traffic };
+                var holder = new SceneObject("Model") { Layer = RaceLayers.Traffic };
+                holder.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+                var body = new SceneObject("Body") { Layer = RaceLayers.Traffic };
+                body.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
+                body.Transform.LocalRotation = bodyTurn;
+                body.AddComponent<MeshRenderer>().Mesh = model.Mesh;
+                // The models are centred in x and z, so the box fits either way round.
+                root.AddComponent(new BoxCollider { Center = new Vector3(0f, model.Center.Y, 0f), Size = model.Size });
+                root.AddComponent<Animator>().AddTrigger(TrafficCar.ACCIDENT_HIT_TRIGGER, hit);
+                root.AddComponent(new TrafficCar { type = type });
+                return root;
+            });
+        }
+        return templates;
+    }
+
+    private static Template MakeTargetMark()
+    {
+        // Painted when a mark is first needed: only the traffic-hit mode shows one.
+        var sprite = new Lazy<Sprite>(Models.TargetMark.Create);
+        return new Template("TargetMark", () =>
+        {
+            var root = new SceneObject("TargetMark");
+            var picture = new SceneObject("Sprite");
+            picture.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            picture.Transform.LocalPosition = MarkLow;
+            picture.AddComponent<SpriteRenderer>().Sprite = sprite.Value;
+            root.AddComponent(new Billboard { posA = MarkLow, posB = MarkHigh });
+            return root;
+        });
+    }
+}

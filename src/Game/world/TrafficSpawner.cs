@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.Player;
+using NimboWorks;
+
+namespace NimboRacer.Game.World;
+
+/// <summary>
+/// Puts traffic cars on the lanes ahead of the player car, one at a time with a random pause between
+/// them, after a short warm-up; never twice in a row on the same lane (shared with the fruits).
+/// </summary>
+public sealed class TrafficSpawner : Component
+{
+    /// <summary>A goal of the traffic-hit mode: hit <see cref="amount"/> cars of <see cref="type"/>.</summary>
+    public sealed record HitTrafficRule(TrafficCar.Types type, int amount);
+
+    public const float UPDATE_PERIOD = 0.25f;
+
+    public Template[] trafficCarsPrefab = [];
+    public float spawnDistance = 50f;
+    public float minSpawnRate = 1f;
+    public float maxSpawnRate = 5f;
+    public float warmupTime = 2f;
+    public SceneObject? cluster;
+
+    // Made once, so the steady loop allocates nothing of its own.
+    private readonly SecondsWait pause = new(0f);
+    private readonly SecondsWait period = new(UPDATE_PERIOD);
+
+    protected override void OnCreated() => cluster = new SceneObject("Traffic");
+
+    protected override void OnFirstFrame() => StartRoutine(CR_Work(UPDATE_PERIOD));
+
+    private bool CanSpawn() => Time.TimeSinceSceneLoad >= warmupTime;
+
+    private IEnumerator CR_Work(float updatePeriod)
+    {
+        period.Seconds = updatePeriod;
+        var player = SceneObject.FindComponent<PlayerController>();
+        if (player is null)
+        {
+            Log.Warning("TrafficSpawner: no player car in the scene; no traffic comes.");
+            yield break;
+        }
+        while (true)
+        {
+            if (!CanSpawn())
+            {
+                yield return period;
+                continue;
+            }
+            SpawnCar(player);
+            pause.Seconds = Rng.Range(minSpawnRate, maxSpawnRate);
+            yield return pause;
+            yield return period;
+        }
+    }
+
+    private void SpawnCar(PlayerController player)
+    {
+        var lanes = LevelManager.instance?.roadLines;
+        if (lanes is null || lanes.Length < 2)
+        {
+            // One lane that was also the last one used could never be drawn again.
+            Log.Error("TrafficSpawner: the road needs at least two lanes; no car is placed.");
+            return;
+        }
+        if (trafficCarsPrefab.Length == 0)
+        {
+            Log.Error("TrafficSpawner: no traffic car templates; no car is placed.");
+            return;
+        }
+
+        var template = trafficCarsPrefab.GetRandomValue();
+        int lane = ChooseLane(lanes.Length, player.roadLineIndex);
+        if (!EngineObject.Alive(template))
+        {
+            Log.Error("Error: Object to spawn is missing");
+            return;
+        }
+        var position = new Vector3(PlayerController.GetDistanceToPlayer(spawnDistance), template.Position.Y, lanes[lane]);
+        var copy = template.SpawnAndParent(cluster?.Transform, position, template.Rotation);
+        if (copy is null) return;
+        var car = copy.GetComponent<TrafficCar>();
+        if (car is null) Log.Error($"TrafficSpawner: template '{template.Name}' has no TrafficCar component.");
+        else car.roadLineIndex = lane;
+        LevelManager.lastUsedLineIndex = lane;
+    }
+
+    /// <summary>A random lane, or the player's own half the time; never the lane used last.</summary>
+    private static int ChooseLane(int laneCount, int playerLane)
+    {
+        int lane = Rng.Range(0, laneCount);
+        float r = Rng.Value;
+        int last = LevelManager.lastUsedLineIndex;
+        if (r >= 0.5f && playerLane != last) return playerLane;
+        while (lane == last) lane = Rng.Range(0, laneCount);
+        return lane;
+    }
+}
