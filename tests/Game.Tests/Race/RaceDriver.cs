@@ -8,7 +8,8 @@ namespace NimboRacer.Game.Tests.Race;
 
 /// <summary>
 /// A scripted driver for headless races: it looks at what the scene holds ahead of the car and taps
-/// toward the lane it wants, one lane change at a time.
+/// toward the lane of the next pickup, one lane change at a time, keeping off lanes where a traffic car
+/// is about to meet it.
 /// </summary>
 internal sealed class RaceDriver(HeadlessHost host)
 {
@@ -26,13 +27,55 @@ internal sealed class RaceDriver(HeadlessHost host)
         return false;
     }
 
+    // Seconds of warning a lane needs before it is safe to be in: a change takes about 0.6 s.
+    private const float SafeSeconds = 1.1f;
+
     private void Steer()
     {
         var player = SceneObject.FindComponent<PlayerController>();
         if (player is null || !player.CanTurn || player.IsChangingLine) return;
+        int lane = player.roadLineIndex;
+        int lanes = LevelManager.instance!.roadLines.Length;
         int target = WantedLane(player);
-        if (target < 0 || target == player.roadLineIndex) return;
-        host.Input.Tap(new System.Numerics.Vector2(target < player.roadLineIndex ? Left : Right, 300f));
+        int next = lane;
+        if (target >= 0 && target != lane && TimeToContact(player, target < lane ? lane - 1 : lane + 1) > SafeSeconds)
+            next = target < lane ? lane - 1 : lane + 1;
+        else if (TimeToContact(player, lane) <= SafeSeconds)
+        {
+            // Squeezed: take whichever neighbouring lane leaves the most time.
+            float best = TimeToContact(player, lane);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                int candidate = lane + side;
+                if (candidate < 0 || candidate >= lanes) continue;
+                float t = TimeToContact(player, candidate);
+                if (t > best)
+                {
+                    best = t;
+                    next = candidate;
+                }
+            }
+        }
+        if (next != lane) host.Input.Tap(new System.Numerics.Vector2(next < lane ? Left : Right, 300f));
+    }
+
+    /// <summary>Seconds until a traffic car on <paramref name="lane"/> overlaps the player car; infinity when none will.</summary>
+    private static float TimeToContact(PlayerController player, int lane)
+    {
+        const float overlap = 8f; // half a bus and half the player's car, with a little room
+        float x = player.Transform.Position.X;
+        float soonest = float.PositiveInfinity;
+        foreach (var car in SceneObject.FindComponents<TrafficCar>())
+        {
+            if (car.roadLineIndex != lane || car.wasHit) continue;
+            float ahead = car.Transform.Position.X - x;
+            if (ahead < -overlap) continue;
+            float gap = ahead - overlap;
+            float closing = player.CurrentSpeed - car.movementDirection.X * car.speed;
+            float t = gap <= 0f ? 0f : closing <= 0f ? float.PositiveInfinity : gap / closing;
+            soonest = MathF.Min(soonest, t);
+        }
+        return soonest;
     }
 
     /// <summary>The lane of the nearest pickup ahead of the car; -1 when there is none.</summary>

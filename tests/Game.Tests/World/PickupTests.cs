@@ -29,7 +29,7 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void Fruits_come_every_spawn_delay_fifty_ahead_off_the_last_used_lane()
+    public void Fruits_come_every_spawn_delay_fifty_ahead_off_the_lane_of_the_car_or_fruit_placed_last()
     {
         using var host = RaceFixture.InRace(2);
         Assert.Empty(Fruits());
@@ -38,31 +38,48 @@ public sealed class PickupTests
         Assert.Equal(25f / 5f * 0.55f, delay, 4);
 
         var placedAt = new List<float>();
-        var seen = new HashSet<Transform>();
-        Transform? fruit = null;
-        bool NewFruit()
+        var seenFruits = new HashSet<Transform>();
+        var seenCars = new HashSet<TrafficCar>();
+        int afterTraffic = 0;
+        while (placedAt.Count < 6)
         {
-            foreach (var f in Fruits()) if (seen.Add(f)) fruit = f;
-            return fruit is not null;
-        }
-        int lastLane = -1;
-        for (int i = 0; i < 4; i++)
-        {
-            fruit = null;
-            Assert.True(host.RunUntil(NewFruit, 600));
+            int lastBefore = LevelManager.lastUsedLineIndex;
+            host.Step();
+            Transform? fruit = null;
+            foreach (var f in Fruits()) if (seenFruits.Add(f)) fruit = f;
+            int newCarLane = -1;
+            foreach (var car in SceneObject.FindComponents<TrafficCar>()) if (seenCars.Add(car)) newCarLane = car.roadLineIndex;
+            if (fruit is null)
+            {
+                Assert.True(Time.Now < 60f);
+                continue;
+            }
+
             placedAt.Add(Time.Now);
-            int lane = RaceDriver.LaneOf(fruit!.Position.Z);
+            int lane = RaceDriver.LaneOf(fruit.Position.Z);
             Assert.Equal(RaceFixture.Player.Transform.Position.X + 50f, fruit.Position.X, 1);
             Assert.InRange(lane, 0, 2);
-            Assert.NotEqual(lastLane, lane);
-            Assert.Equal(lane, LevelManager.lastUsedLineIndex);
-            Assert.NotNull(fruit.SceneObject.GetComponent<Fruit>());
-            lastLane = lane;
+            // Placed in the same frame as a car, one of the two went first and the other kept off its lane.
+            if (newCarLane >= 0) Assert.NotEqual(newCarLane, lane);
+            else
+            {
+                Assert.NotEqual(lastBefore, lane);
+                Assert.Equal(lane, LevelManager.lastUsedLineIndex);
+            }
+            if (seenCars.Count > 0 && newCarLane < 0 && lastBefore == LastCarLane()) afterTraffic++;
         }
         // One frame goes between a placement and the next wait.
         for (int i = 1; i < placedAt.Count; i++) Assert.InRange(placedAt[i] - placedAt[i - 1], delay, delay + 0.05f);
+        Assert.True(afterTraffic > 0, "no fruit came right after a traffic car");
         Assert.Null(SceneObject.FindComponent<BonusTimeSpawner>());
         Assert.Empty(SceneObject.FindAllWithTag(PlayerController.BONUS_TIME_TAG));
+    }
+
+    private static int LastCarLane()
+    {
+        // The newest car still on the road is the last one in the scene's order.
+        var all = SceneObject.FindComponents<TrafficCar>();
+        return all.Length == 0 ? -2 : all[^1].roadLineIndex;
     }
 
     [Fact]
