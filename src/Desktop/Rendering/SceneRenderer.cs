@@ -40,6 +40,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public int UploadedTextures => textures.Count;
 
+    /// <summary>Meshes, sprites and texts drawn by the last <see cref="Draw"/>, each one draw.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw()
     {
         int screenWidth = Math.Max(1, Raylib.GetScreenWidth());
@@ -48,6 +51,7 @@ internal sealed class SceneRenderer : IDisposable
         // Engine pixels are window pixels; a high-density framebuffer has more of them.
         float density = (float)renderWidth / screenWidth;
         shader.SetScene(engine.RenderSettings);
+        DrawCalls = 0;
 
         var cameras = engine.Rendering.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -125,6 +129,7 @@ internal sealed class SceneRenderer : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(renderer.Color);
             Matrix4x4 transform = RaylibSpace.Transform(renderer.Transform.LocalToWorld);
             for (int p = 0; p < parts.Count; p++) Raylib.DrawMesh(parts[p], material, transform);
+            DrawCalls += parts.Count;
         }
     }
 
@@ -137,6 +142,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int i = 0; i < spriteList.Count; i++) DrawSprite(spriteList[i]);
+        DrawCalls += spriteList.Count;
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
@@ -171,6 +177,7 @@ internal sealed class SceneRenderer : IDisposable
         // Text space flips y, which turns its quads around: draw both sides.
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < textList.Count; i++) texts.Draw(textList[i]);
+        DrawCalls += textList.Count;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

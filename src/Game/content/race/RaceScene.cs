@@ -60,6 +60,7 @@ public static class RaceScene
         new SceneObject("LevelManager").AddComponent(new LevelManager { roadLines = (float[])RoadLines.Clone() });
 
         var world = content.World;
+        world.Preload(location);
         new SceneObject("ChunkSpawner").AddComponent(new ChunkSpawner
         {
             visibleChunksAmount = VisibleChunks,

@@ -17,13 +17,24 @@ public sealed class RoadWorldTemplates
     public static readonly Vector3 MarkHigh = new(0f, 4.4f, 0f);
 
     private readonly Template[][] chunks;
+    private readonly Lazy<ChunkModel>[][] models;
     private readonly Lazy<Template[]> traffic = new(MakeTraffic);
     private readonly Lazy<Template> targetMark = new(MakeTargetMark);
 
     public RoadWorldTemplates()
     {
         chunks = new Template[3][];
-        for (int l = 0; l < chunks.Length; l++) chunks[l] = MakeChunks((WorldLocation)l);
+        models = new Lazy<ChunkModel>[3][];
+        for (int l = 0; l < chunks.Length; l++) (chunks[l], models[l]) = MakeChunks((WorldLocation)l);
+    }
+
+    /// <summary>
+    /// Builds the meshes of every chunk of <paramref name="location"/> now, while the race scene loads, so
+    /// that no chunk drawn for the first time mid-race stalls a frame.
+    /// </summary>
+    public void Preload(WorldLocation location)
+    {
+        foreach (var model in models[(int)location]) _ = model.Value;
     }
 
     /// <summary>The chunk templates of <paramref name="location"/>: its blocks, then its intersection.</summary>
@@ -34,18 +45,19 @@ public sealed class RoadWorldTemplates
 
     public Template TargetMark => targetMark.Value;
 
-    private static Template[] MakeChunks(WorldLocation location)
+    private static (Template[], Lazy<ChunkModel>[]) MakeChunks(WorldLocation location)
     {
         var templates = new Template[ChunkModels.VariantCount(location)];
+        var models = new Lazy<ChunkModel>[templates.Length];
         for (int v = 0; v < templates.Length; v++)
         {
             int variant = v;
-            // The meshes are built when a race first lays this chunk, so only the race's location is built.
-            var model = new Lazy<ChunkModel>(() => ChunkModels.Build(location, variant));
+            // Only the locations that a race drives in get their meshes built.
+            var model = models[v] = new Lazy<ChunkModel>(() => ChunkModels.Build(location, variant));
             templates[v] = new Template(ChunkModels.KindOf(v) == ChunkKind.Intersection ? $"{location} Intersection" : $"{location} Block {v + 1}",
                 () => MakeChunk(model.Value));
         }
-        return templates;
+        return (templates, models);
     }
 
     private static SceneObject MakeChunk(ChunkModel model)
