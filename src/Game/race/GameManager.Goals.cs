@@ -66,6 +66,7 @@ public sealed partial class GameManager
         StartRoutine(CR_RaceClock());
         var timerUI = spriteNumberPrefab.SpawnAndParent(NimboExtensions.FindCanvas().Transform)?.GetComponent<SpriteNumber>();
         var wait = UpdateWait(updateTime);
+        float covered = 0f;
 
         while (true)
         {
@@ -78,7 +79,8 @@ public sealed partial class GameManager
 
             int remaining = (int)(timeForLevel - raceClock);
             if (timerUI is not null && timerUI.IsAlive) timerUI.number = remaining;
-            float covered = (playerTrans?.Position.X ?? playerStartPos) - playerStartPos;
+            // Without a car the distance stays where it was last seen.
+            if (playerTrans is not null) covered = playerTrans.Position.X - playerStartPos;
             MoveSlider(distanceMeterSlider, covered);
 
             if (covered >= driveDistance) RaiseGameStateChanged(GameStates.Completed);
@@ -109,14 +111,14 @@ public sealed partial class GameManager
         if (counterNumber is not null) counterNumber.number = fruitsGatherAmount;
         fruitsGatherCount = 0;
         var wait = UpdateWait(updateTime);
+        float covered = 0f;
 
         while (true)
         {
             if (gameState is GameStates.Failed or GameStates.Completed) yield break;
             if (fruitsGatherCount >= fruitsGatherAmount) allFruitsGathered = true;
             // A car removed mid-race leaves the distance where it was last seen.
-            if (playerTrans is not null && !playerTrans.SceneObject.IsAlive) playerTrans = null;
-            float covered = (playerTrans?.Position.X ?? playerStartPos) - playerStartPos;
+            if (playerTrans is not null && playerTrans.SceneObject.IsAlive) covered = playerTrans.Position.X - playerStartPos;
             MoveSlider(distanceMeterSlider, covered);
 
             if (allFruitsGathered || covered >= driveDistance)

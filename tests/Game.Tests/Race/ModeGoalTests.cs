@@ -94,6 +94,27 @@ public sealed class ModeGoalTests
     }
 
     [Fact]
+    public void A_drive_race_goes_on_without_its_car_and_is_lost_at_the_limit()
+    {
+        using var race = new QuietRace(1);
+        var host = race.Host;
+        UntilClock(host, 5);
+        SceneObject.Destroy(RaceFixture.Player.SceneObject);
+        host.RunFor(0.5f, Dt);
+        var slider = Manager.distanceMeter!.FindInAllChildren(SLIDER_NAME)!.Transform.LocalPosition.X;
+        Assert.True(slider > -4f);
+        Assert.Equal(5, Manager.RaceClock);
+        Assert.Equal(20, Timer.number);
+        UntilClock(host, 24);
+        host.RunFor(0.15f, Dt);
+        Assert.Equal(1, Timer.number);
+        UntilClock(host, 25);
+        host.RunFor(0.15f, Dt);
+        Assert.Equal(GameStates.Failed, gameState);
+        Assert.Equal(slider, Manager.distanceMeter!.FindInAllChildren(SLIDER_NAME)!.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void Reaching_the_finish_as_the_timer_shows_zero_wins()
     {
         using var race = new QuietRace(1);
