@@ -49,6 +49,13 @@ public sealed class ModeGoalTests
 
     private static void UntilClock(HeadlessHost host, int clock) => Assert.True(host.RunUntil(() => Manager.RaceClock >= clock, 60 * 60));
 
+    /// <summary>Runs until the goal step that follows the clock reaching <paramref name="clock"/> has run.</summary>
+    private static void PastClock(HeadlessHost host, int clock)
+    {
+        UntilClock(host, clock);
+        host.RunFor(0.15f, Dt);
+    }
+
     private static void PlaceInPlayersLane(Template template, float ahead)
     {
         var p = RaceFixture.Player.Transform.Position;
@@ -64,12 +71,10 @@ public sealed class ModeGoalTests
         Assert.Equal(165f, Manager.driveDistance);
         // Far enough that the car stays short of it.
         Manager.driveDistance = 100_000f;
-        UntilClock(host, 24);
-        host.RunFor(0.15f, Dt);
+        PastClock(host, 24);
         Assert.Equal(1, Timer.number);
         Assert.Equal(GameStates.Active, gameState);
-        UntilClock(host, 25);
-        host.RunFor(0.15f, Dt);
+        PastClock(host, 25);
         Assert.Equal(GameStates.Failed, gameState);
     }
 
@@ -82,14 +87,11 @@ public sealed class ModeGoalTests
         PlaceInPlayersLane(race.Bonus!, 14f);
         UntilClock(host, 6);
         Assert.Equal(27.5f, Manager.timeForLevel);
-        UntilClock(host, 10);
-        host.RunFor(0.15f, Dt);
+        PastClock(host, 10);
         Assert.Equal(17, Timer.number);
-        UntilClock(host, 25);
-        host.RunFor(0.15f, Dt);
+        PastClock(host, 25);
         Assert.Equal(GameStates.Active, gameState);
-        UntilClock(host, 27);
-        host.RunFor(0.15f, Dt);
+        PastClock(host, 27);
         Assert.Equal(GameStates.Failed, gameState);
     }
 
@@ -105,11 +107,9 @@ public sealed class ModeGoalTests
         Assert.True(slider > -4f);
         Assert.Equal(5, Manager.RaceClock);
         Assert.Equal(20, Timer.number);
-        UntilClock(host, 24);
-        host.RunFor(0.15f, Dt);
+        PastClock(host, 24);
         Assert.Equal(1, Timer.number);
-        UntilClock(host, 25);
-        host.RunFor(0.15f, Dt);
+        PastClock(host, 25);
         Assert.Equal(GameStates.Failed, gameState);
         Assert.Equal(slider, Manager.distanceMeter!.FindInAllChildren(SLIDER_NAME)!.Transform.LocalPosition.X);
     }
