@@ -15,10 +15,10 @@ namespace NimboRacer.Game.Content.Race;
 public static class HudContent
 {
     public static readonly Vector2 MeterPlace = new(0.5f, 0.91f);
-    public const float MeterScale = 0.95f;
+    public const float MeterScale = 0.75f;
 
     /// <summary>Where the timer's units digit sits; the tens grow to its left.</summary>
-    public static readonly Vector2 TimerPlace = new(0.15f, 0.89f);
+    public static readonly Vector2 TimerPlace = new(0.115f, 0.89f);
     public const float DigitScale = 1.05f;
 
     /// <summary>Where the fruit counter's units digit sits; the tens grow to its left and the fruit icon follows on its right.</summary>
