@@ -24,9 +24,11 @@ internal sealed class RaceBench : IBenchCase
             if (i % 60 == 0) host.Input.Tap(i % 120 == 0 ? left : right);
             host.Step();
         }
-        // Past the start light and the first climb to top speed, then the rest of a whole race (about 80 s at top speed).
-        var result = Measure.Loop(warmup: 600, iterations: 5_000, Frame);
+        // Past the start light and the first climb to top speed; with the cruise after it, a whole race (about 80 s at top speed).
+        var tapping = Measure.Loop(warmup: 600, iterations: 3_000, Frame);
+        // Driving on without taps: what a frame costs when no lane change starts.
+        var cruising = Measure.Loop(warmup: 60, iterations: 3_000, _ => host.Step());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"race us_per_frame={result.SecondsPerIteration * 1e6:F1} alloc_bytes_per_frame={result.BytesPerIteration:F1}"));
+            $"race us_per_frame={tapping.SecondsPerIteration * 1e6:F1} alloc_bytes_per_frame={tapping.BytesPerIteration:F1} cruising_alloc_bytes_per_frame={cruising.BytesPerIteration:F1}"));
     }
 }

@@ -32,8 +32,10 @@ internal static class DesktopCommandLine
         var width = IntOption("--width", "Window width in pixels", DesktopOptions.MinWidth, DesktopOptions.MaxWidth);
         var height = IntOption("--height", "Window height in pixels", DesktopOptions.MinHeight, DesktopOptions.MaxHeight);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 or Alt+Enter toggles it)." };
-        var dataDir = DirectoryOption("--data-dir", "Directory for saved settings (created if missing; must be writable). Default: the per-user data directory.");
-        var mute = new Option<bool>("--mute") { Description = "Start with the sound volume at zero." };
+        var dataDir = DirectoryOption("--data-dir",
+            $"Directory for the settings ({DesktopHost.PreferencesFileName}, {WindowSettings.FileName}) and the log ({DesktopHost.LogFileName}); "
+            + $"made when the game starts. Default: {DesktopHost.DefaultDataDirectoryText()}.");
+        var mute = new Option<bool>("--mute") { Description = "Run without sound: the sound device is not opened." };
         var seed = IntOption("--seed", "Seed for the random generator, for a repeatable run", int.MinValue, int.MaxValue, showRange: false);
         var logLevel = new Option<LogLevel?>("--log-level")
         {
@@ -58,13 +60,19 @@ internal static class DesktopCommandLine
             CustomParser = ParseScene,
         };
 
+        // For tests of a live resize: not in the help.
+        var resizeAt = new Option<ResizeStep?>("--resize-at") { Hidden = true, CustomParser = ParseResize };
+        var services = new ServicesOptions();
+
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
-            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level,
+            width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level, resizeAt,
         };
+        services.AddTo(root);
         root.Validators.Add(command =>
         {
-            if (command.GetValue(headless) && command.GetValue(screenshot) is not null)
+            // Presence, not value: reading an option whose value was refused throws.
+            if (command.GetValue(headless) && command.GetResult(screenshot) is not null)
                 command.AddError("--screenshot needs a window and cannot be combined with --headless.");
             if (command.GetResult(level) is not null && command.GetResult(scene) is not null)
                 command.AddError("--level starts from the boot scene and cannot be combined with --scene.");
@@ -87,6 +95,8 @@ internal static class DesktopCommandLine
                 Scene = parse.GetValue(scene) ?? GameScenes.Default,
                 ExportSoundsDirectory = parse.GetValue(exportSounds),
                 Level = parse.GetValue(level),
+                ResizeAt = parse.GetValue(resizeAt),
+                Services = services.Read(parse),
             });
         });
         return root;
@@ -138,8 +148,9 @@ internal static class DesktopCommandLine
         return (int)value;
     }
 
+    // Checked here, made only when the program runs.
     private static string? ParseWritableDirectory(ArgumentResult result, string name) =>
-        ParsePath(result, $"{name}: cannot write to directory", PathChecks.EnsureWritableDirectory);
+        ParsePath(result, $"{name}: cannot write to directory", PathChecks.CheckWritableDirectory);
 
     private static string? ParseScreenshotPath(ArgumentResult result) =>
         ParsePath(result, "--screenshot: cannot write", static full =>
@@ -156,6 +167,23 @@ internal static class DesktopCommandLine
         if (full is not null) reason = whyNot(full);
         if (reason is null) return full;
         result.AddError($"{errorPrefix} '{text}': {reason}");
+        return null;
+    }
+
+    /// <summary>"FRAME:WIDTHxHEIGHT", such as "10:720x1280".</summary>
+    private static ResizeStep? ParseResize(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        var parts = text.Split(':', 'x');
+        if (parts.Length == 3
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) && frame >= 1
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int width) && width is >= DesktopOptions.MinWidth and <= DesktopOptions.MaxWidth
+            && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int height) && height is >= DesktopOptions.MinHeight and <= DesktopOptions.MaxHeight)
+        {
+            return new ResizeStep(frame, width, height);
+        }
+        result.AddError($"--resize-at: '{text}' should be FRAME:WIDTHxHEIGHT.");
         return null;
     }
 

@@ -30,12 +30,22 @@ internal sealed class DesktopHost
         var engine = new EngineContext(options.Seed ?? Random.Shared.Next());
         engine.Log.AddSink(new StandardErrorLogSink(options.LogLevel));
         string? dataDirectory = OpenDataDirectory(engine.Log);
+        // Before the log file and the saves: a second program on the directory must not touch either.
+        bool inUse = false;
+        using var dataLock = dataDirectory is null ? null : DataDirectoryLock.TryAcquire(dataDirectory, engine.Log, out inUse);
+        if (inUse)
+        {
+            engine.Log.Error($"Nimbo Racer is already running with the data directory '{dataDirectory}'. Close that one first, or start this one with another --data-dir.");
+            engine.ReleaseCurrent();
+            return 1;
+        }
         using var fileLog = dataDirectory is null ? null : new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         if (fileLog is not null) engine.Log.AddSink(fileLog);
         if (dataDirectory is not null)
             engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log);
 
         if (options.Mute) engine.Audio.ListenerVolume = 0f;
+        Game.Services.ServicesSettings.Current = options.Services with { DataDirectory = dataDirectory };
         try
         {
             GameScenes.RegisterAll(engine.Scenes);
@@ -75,15 +85,27 @@ internal sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>Where the data directory is by default, for the help text.</summary>
+    public static string DefaultDataDirectoryText()
+    {
+        try
+        {
+            return DataDirectory.Resolve();
+        }
+        catch (InvalidOperationException)
+        {
+            return "the per-user data directory";
+        }
+    }
+
     /// <summary>The writable data directory, or null (with a warning) when there is none: the game then keeps settings in memory.</summary>
     private string? OpenDataDirectory(Logger log)
     {
-        // --data-dir was already checked (and created) while parsing.
-        if (options.DataDirectory is not null) return options.DataDirectory;
         string path;
         try
         {
-            path = DataDirectory.Resolve();
+            // --data-dir was checked while parsing; it is made here, once the game runs.
+            path = options.DataDirectory ?? DataDirectory.Resolve();
         }
         catch (InvalidOperationException e)
         {

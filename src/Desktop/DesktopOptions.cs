@@ -7,9 +7,9 @@ internal sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinWidth = 320;
+    public const int MinWidth = 640;
     public const int MaxWidth = 7680;
-    public const int MinHeight = 240;
+    public const int MinHeight = 360;
     public const int MaxHeight = 4320;
     public const int DefaultScreenshotFrames = 30;
 
@@ -43,7 +43,15 @@ internal sealed record DesktopOptions
 
     /// <summary>A level to start straight from the boot scene, or null.</summary>
     public int? Level { get; init; }
+    /// <summary>How the ad, consent and analytics services run (ads fill, latency, consent region, no ads).</summary>
+    public Game.Services.ServicesSettings Services { get; init; } = new();
 
     /// <summary>The scene to open first.</summary>
     public string Scene { get; init; } = Game.Content.GameScenes.Default;
+
+    /// <summary>A resize of the window at a frame, for tests of a live resize; null for none.</summary>
+    public ResizeStep? ResizeAt { get; init; }
 }
+
+/// <summary>Resize the window to <paramref name="Width"/> x <paramref name="Height"/> before frame <paramref name="Frame"/>.</summary>
+internal sealed record ResizeStep(int Frame, int Width, int Height);

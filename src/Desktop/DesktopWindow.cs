@@ -1,4 +1,5 @@
 using NimboRacer.Desktop.Audio;
+using NimboRacer.Desktop.Native;
 using NimboRacer.Desktop.Rendering;
 using NimboRacer.Engine;
 using Raylib_cs;
@@ -26,6 +27,8 @@ internal sealed class DesktopWindow
     private SoundPlayer? sound;
     private SceneRenderer? renderer;
     private readonly FocusPause focus;
+    private ShutdownSignals? signals;
+    private InputEvents? inputEvents;
     private bool screenshotDue;
     private bool screenshotFailed;
     private bool screenshotWritten;
@@ -45,6 +48,9 @@ internal sealed class DesktopWindow
 
     public int Run()
     {
+        // Taken from the start, so a signal at any point ends the run through the loop's orderly way out.
+        using var signals = new ShutdownSignals();
+        this.signals = signals;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -52,8 +58,20 @@ internal sealed class DesktopWindow
             engine.Log.Error("No display to open the game window on (DISPLAY is not set). Run it under xvfb-run -a, or use --headless.");
             return 1;
         }
+        var glfw = RaylibGlfw.TryLoad();
+        if (glfw is not null && !glfw.CanOpenWindow())
+        {
+            string why = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d
+                ? $"the display '{d}' cannot be opened or has no OpenGL 3.3"
+                : "DISPLAY is not set (the window needs an X display; on Wayland, XWayland gives one)";
+            engine.Log.Error($"Cannot open the game window: {why}. Run it under xvfb-run -a, or use --headless.");
+            return 1;
+        }
+        bool fullscreen = options.Fullscreen || (!fixedLength && settings.Fullscreen);
         int width = options.Width ?? settings.Width;
         int height = options.Height ?? settings.Height;
+        // The window opens on the primary monitor: fit it there first, so no oversized window flashes up.
+        if (!fixedLength && glfw?.WorkArea(0) is { } primary) (width, height) = FitSize(width, height, primary.Width, primary.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
@@ -66,12 +84,19 @@ internal sealed class DesktopWindow
         {
             // Escape is game input (back), never a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Apply();
+            Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+            // A run of fixed length is a capture: it keeps the size asked for even where it overhangs the screen.
+            if (!fixedLength) FitToWorkArea(glfw);
+            inputEvents = InputEvents.TryHook(glfw, engine.Input);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             // Vsync paces frames where the driver honours it; the target keeps the pace where it does not.
             Raylib.SetTargetFPS(fixedLength ? 0 : refresh > 0 ? refresh : 60);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            RememberWindowedSize();
+            if (fullscreen) Raylib.ToggleBorderlessWindowed();
             renderer = new SceneRenderer(engine);
-            audio = AudioOutput.Open(engine.Log);
+            // Muted, the device is not opened at all: nothing to set up, nothing to complain about.
+            audio = options.Mute ? AudioOutput.Silent() : AudioOutput.Open(engine.Log);
             sound = new SoundPlayer(audio, engine.Log);
             return Loop();
         }
@@ -85,16 +110,36 @@ internal sealed class DesktopWindow
         }
     }
 
+    /// <summary>Shrinks a window larger than its monitor's work area (panels left out) to fit, and centres it there.</summary>
+    private static void FitToWorkArea(RaylibGlfw? glfw)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var area = glfw?.WorkArea(monitor) ?? (0, 0, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (area.Width <= 0 || area.Height <= 0) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var (fitWidth, fitHeight) = FitSize(width, height, area.Width, area.Height);
+        if ((fitWidth, fitHeight) == (width, height)) return;
+        Raylib.SetWindowSize(fitWidth, fitHeight);
+        Raylib.SetWindowPosition(area.X + (area.Width - fitWidth) / 2, area.Y + (area.Height - fitHeight) / 2);
+    }
+
+    /// <summary>A size no larger than the work area; the minimum size holds unless the work area itself is smaller.</summary>
+    private static (int Width, int Height) FitSize(int width, int height, int areaWidth, int areaHeight) =>
+        (Math.Max(Math.Min(width, areaWidth), Math.Min(DesktopOptions.MinWidth, areaWidth)),
+         Math.Max(Math.Min(height, areaHeight), Math.Min(DesktopOptions.MinHeight, areaHeight)));
+
     private int Loop()
     {
         int frame = 0;
-        while (!hooks.QuitRequested && !Raylib.WindowShouldClose())
+        // A signal closes the window as its close button does.
+        while (!hooks.QuitRequested && !signals!.Requested && !Raylib.WindowShouldClose())
         {
-            HandleWindowKeys();
+            if (options.ResizeAt is { } resize && frame + 1 == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
             engine.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             RememberWindowedSize();
             float dt = fixedLength ? DesktopHost.FixedFrameTime : focus.NextFrameTime(Raylib.IsWindowFocused(), Raylib.GetFrameTime());
-            input.Feed(engine.Input, engine.Screen.Height, focus.Focused, dt);
+            input.Feed(engine.Input, engine.Screen.Height, focus.Focused, dt, levelsOnly: inputEvents is null);
+            HandleWindowKeys();
             urlOpener.Poll(engine.Log);
             frame++;
             screenshotDue = options.ScreenshotPath is not null && frame == options.Frames;
@@ -103,7 +148,11 @@ internal sealed class DesktopWindow
             if (fixedLength && frame >= options.Frames) break;
         }
         // A fixed-length run is a test or a screenshot: it must not change the player's window size.
-        if (!fixedLength) settings.Save(dataDirectory, engine.Log);
+        if (!fixedLength)
+        {
+            settings.Fullscreen = IsFullscreen();
+            settings.Save(dataDirectory, engine.Log);
+        }
         if (options.ScreenshotPath is not null && !screenshotWritten)
         {
             // Closed or quit before the last frame: a caller waiting for the PNG must not see success.
@@ -142,14 +191,19 @@ internal sealed class DesktopWindow
 
     private void HandleWindowKeys()
     {
+        // Read from the engine's input, which keeps a press that was released before this frame.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) Raylib.ToggleBorderlessWindowed();
+        bool enter = engine.Input.KeyPressed(Key.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        if (!engine.Input.KeyPressed(Key.F11) && !(alt && enter)) return;
+        Raylib.ToggleBorderlessWindowed();
+        engine.Log.Info(IsFullscreen() ? "Fullscreen on." : "Fullscreen off.");
     }
+
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     private void RememberWindowedSize()
     {
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return;
+        if (IsFullscreen()) return;
         if (Raylib.IsWindowMinimized()) return;
         settings.Width = Math.Clamp(Raylib.GetScreenWidth(), DesktopOptions.MinWidth, DesktopOptions.MaxWidth);
         settings.Height = Math.Clamp(Raylib.GetScreenHeight(), DesktopOptions.MinHeight, DesktopOptions.MaxHeight);

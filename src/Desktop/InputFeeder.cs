@@ -20,8 +20,11 @@ internal sealed class InputFeeder
     private readonly int[] touchIds = new int[MaxTouches];
     private readonly Vector2[] touchPositions = new Vector2[MaxTouches];
 
-    /// <summary>Reads the devices into <paramref name="input"/>; with <paramref name="focused"/> false everything is let go.</summary>
-    public void Feed(InputState input, int screenHeight, bool focused, float deltaTime)
+    /// <summary>
+    /// Reads the devices into <paramref name="input"/>; with <paramref name="focused"/> false everything is let go.
+    /// With <paramref name="levelsOnly"/> false, buttons and keys come queued from <see cref="InputEvents"/> instead.
+    /// </summary>
+    public void Feed(InputState input, int screenHeight, bool focused, float deltaTime, bool levelsOnly = true)
     {
         input.Device = DeviceKind.Desktop;
         input.BeginFrame();
@@ -35,10 +38,14 @@ internal sealed class InputFeeder
             input.SetTouches(touches.BuildFrame(deltaTime));
             return;
         }
-        input.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RaylibMouseButton.Left));
-        input.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RaylibMouseButton.Right));
-        input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RaylibMouseButton.Middle));
-        for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, Raylib.IsKeyDown(KeyMap[i].Raylib));
+        if (levelsOnly)
+        {
+            input.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RaylibMouseButton.Left));
+            input.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RaylibMouseButton.Right));
+            input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RaylibMouseButton.Middle));
+            for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, Raylib.IsKeyDown(KeyMap[i].Raylib));
+        }
+        GamepadFeeder.Feed(input.Gamepad);
 
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
         if (count == 1 && Raylib.IsMouseButtonDown(RaylibMouseButton.Left) && Raylib.GetTouchPosition(0) == mouse)

@@ -36,6 +36,25 @@ internal static class PathChecks
         }
     }
 
+    /// <summary>
+    /// Whether the directory exists and is writable, or could be made in a writable parent, without making
+    /// it: a refused command line leaves nothing behind. Returns null when it is usable, or the reason.
+    /// </summary>
+    public static string? CheckWritableDirectory(string fullPath)
+    {
+        if (File.Exists(fullPath)) return "it is a file, not a directory";
+        if (Directory.Exists(fullPath)) return EnsureWritableDirectory(fullPath);
+        string? parent = Path.GetDirectoryName(fullPath);
+        while (parent is not null && !Directory.Exists(parent))
+        {
+            if (File.Exists(parent)) return $"it cannot be created: '{parent}' is a file";
+            parent = Path.GetDirectoryName(parent);
+        }
+        if (parent is null) return "it cannot be created: no part of the path exists";
+        string? reason = EnsureWritableDirectory(parent);
+        return reason is null ? null : $"it cannot be created in '{parent}': {reason}";
+    }
+
     /// <summary>The absolute form of a path typed by the user, or null with the reason when it is not a path.</summary>
     public static string? TryGetFullPath(string text, out string? reason)
     {

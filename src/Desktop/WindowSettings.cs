@@ -3,13 +3,14 @@ using NimboRacer.Engine;
 
 namespace NimboRacer.Desktop;
 
-/// <summary>The window size kept between runs in a small JSON file in the data directory.</summary>
+/// <summary>The window size and fullscreen state kept between runs in a small JSON file in the data directory.</summary>
 internal sealed class WindowSettings
 {
     public const string FileName = "window.json";
 
     public int Width { get; set; } = DesktopOptions.DefaultWidth;
     public int Height { get; set; } = DesktopOptions.DefaultHeight;
+    public bool Fullscreen { get; set; }
 
     /// <summary>The saved size, or the default one when there is no file or it cannot be read.</summary>
     public static WindowSettings Load(string? directory, Logger log)
@@ -28,17 +29,37 @@ internal sealed class WindowSettings
             {
                 settings.Width = Math.Clamp(width, DesktopOptions.MinWidth, DesktopOptions.MaxWidth);
                 settings.Height = Math.Clamp(height, DesktopOptions.MinHeight, DesktopOptions.MaxHeight);
+                settings.Fullscreen = root.TryGetProperty("fullscreen", out var f) && f.ValueKind == JsonValueKind.True;
             }
             else
             {
-                log.Warning($"Window settings in '{path}' have no whole-number width and height; using {settings.Width}x{settings.Height}.");
+                log.Warning($"Window settings in '{path}' have no whole-number width and height; using {settings.Width}x{settings.Height}{KeepAside(path)}.");
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
+        {
+            log.Warning($"Cannot read window settings '{path}': {e.Message}; using {settings.Width}x{settings.Height}{KeepAside(path)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Cannot read window settings '{path}': {e.Message}; using {settings.Width}x{settings.Height}.");
         }
         return settings;
+    }
+
+    /// <summary>Moves a bad file aside before a save overwrites it; says where, for the warning.</summary>
+    private static string KeepAside(string path)
+    {
+        string copy = path + ".corrupt";
+        try
+        {
+            File.Move(path, copy, overwrite: true);
+            return $"; the file is kept as '{copy}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; keeping it as '{copy}' failed ({e.Message})";
+        }
     }
 
     /// <summary>Writes the size; a failure costs a warning and nothing else.</summary>
@@ -46,11 +67,11 @@ internal sealed class WindowSettings
     {
         if (directory is null) return;
         string path = Path.Combine(directory, FileName);
-        string temporary = path + ".tmp";
+        string temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
             Directory.CreateDirectory(directory);
-            File.WriteAllText(temporary, $"{{ \"width\": {Width}, \"height\": {Height} }}\n");
+            File.WriteAllText(temporary, $"{{ \"width\": {Width}, \"height\": {Height}, \"fullscreen\": {(Fullscreen ? "true" : "false")} }}\n");
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

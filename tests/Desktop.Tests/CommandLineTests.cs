@@ -14,19 +14,24 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("--width abc", "--width: 'abc' is not a whole number.")]
-    [InlineData("--width 100", "--width: 100 is out of range; use 320 to 7680.")]
-    [InlineData("--height 99999", "--height: 99999 is out of range; use 240 to 4320.")]
-    [InlineData("--width 99999999999", "--width: 99999999999 is out of range; use 320 to 7680.")]
+    [InlineData("--width 100", "--width: 100 is out of range; use 640 to 7680.")]
+    [InlineData("--height 99999", "--height: 99999 is out of range; use 360 to 4320.")]
+    [InlineData("--width 99999999999", "--width: 99999999999 is out of range; use 640 to 7680.")]
     [InlineData("--seed -3000000000", "--seed: -3000000000 is out of range")]
     [InlineData("--frames 0", "--frames: 0 is out of range")]
     [InlineData("--seed 1.5", "--seed: '1.5' is not a whole number.")]
     [InlineData("--log-level loud", "--log-level: 'loud' is not a level; use info, warning or error.")]
     [InlineData("--screenshot shot.jpg", "the file name must end in .png")]
     [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
+    [InlineData("--headless --screenshot shot.jpg", "cannot be combined with --headless")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--level 0", "--level: 0 is out of range; use 1 to 37.")]
     [InlineData("--level 38", "--level: 38 is out of range; use 1 to 37.")]
     [InlineData("--level 2 --scene Demo", "--level starts from the boot scene")]
+    [InlineData("--ads-fill 1.5", "--ads-fill: 1.5 is out of range; use 0 to 1.")]
+    [InlineData("--ads-fill NaN", "--ads-fill: 'NaN' is not a number.")]
+    [InlineData("--ads-latency -1", "--ads-latency: -1 is out of range")]
+    [InlineData("--consent-region mars", "--consent-region: 'mars' is not a region; use required or not-required.")]
     public void Bad_values_exit_with_usage_code_and_say_why(string args, string expected)
     {
         var (code, options, errors) = Parse(args.Split(' '));
@@ -62,9 +67,20 @@ public sealed class CommandLineTests
         Assert.NotNull(o);
         Assert.Equal((800, 600, true, true, -7, LogLevel.Warning), (o.Width, o.Height, o.Fullscreen, o.Mute, o.Seed, o.LogLevel));
         Assert.Equal(Path.GetFullPath(data), o.DataDirectory);
-        Assert.True(Directory.Exists(data));
+        // Made when the game runs, not by reading the command line.
+        Assert.False(Directory.Exists(temp.File("data")));
         Assert.Equal(temp.File("a.PNG"), o.ScreenshotPath);
         Assert.Equal(DesktopOptions.DefaultScreenshotFrames, o.Frames);
+    }
+
+    [Fact]
+    public void Service_options_reach_the_game_settings()
+    {
+        var (code, o, errors) = Parse("--ads-fill", "0.25", "--ads-latency", "10", "--consent-region", "not-required", "--no-ads");
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Equal((0.25f, 10f, NimboRacer.Sdk.Consent.ConsentRegion.NotRequired, true),
+            (o!.Services.AdsFill, o.Services.AdsLatency, o.Services.ConsentRegion, o.Services.NoAds));
+        Assert.Equal(new NimboRacer.Game.Services.ServicesSettings(), Parse().Options!.Services);
     }
 
     [Fact]
@@ -74,5 +90,42 @@ public sealed class CommandLineTests
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.Equal((null, null, null, null, LogLevel.Info, false), (o.Width, o.Height, o.Frames, o.Seed, o.LogLevel, o.Headless));
+    }
+
+    [Theory]
+    [InlineData("--width abc")]
+    [InlineData("--help")]
+    public void Reading_the_command_line_makes_no_directory(string more)
+    {
+        using var temp = new TempDirectory();
+        string data = temp.File("data");
+        var output = new StringWriter();
+        var saved = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Parse(["--data-dir", data, .. more.Split(' ')]);
+        }
+        finally
+        {
+            Console.SetOut(saved);
+        }
+        Assert.False(Directory.Exists(data));
+        if (more == "--help")
+        {
+            // The help says where the settings and the log are kept.
+            foreach (string name in (string[])[DesktopHost.PreferencesFileName, WindowSettings.FileName, DesktopHost.LogFileName])
+                Assert.Contains(name, output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_made_is_refused()
+    {
+        using var temp = new TempDirectory();
+        File.WriteAllText(temp.File("taken"), "");
+        var (code, _, errors) = Parse("--data-dir", Path.Combine(temp.File("taken"), "deeper", "data"));
+        Assert.Equal(DesktopCommandLine.BadUsageExitCode, code);
+        Assert.Contains("is a file", errors, StringComparison.Ordinal);
     }
 }

@@ -23,8 +23,48 @@ internal static class DesktopProgram
 
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
+    /// <summary>Width and height of the screen the program gets under Xvfb.</summary>
+    public const int XvfbWidth = 1280;
+    public const int XvfbHeight = 1024;
+
     /// <summary>Runs the program with <paramref name="args"/>; <paramref name="window"/> wraps it in xvfb-run when needed.</summary>
-    public static Outcome Run(bool window, params string[] args)
+    public static Outcome Run(bool window, params string[] args) => Run(window, null, args);
+
+    /// <summary>As <see cref="Run(bool, string[])"/>, with environment variables set (or, for null values, removed).</summary>
+    public static Outcome Run(bool window, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        using var process = Process.Start(StartInfo(window, environment, args))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The desktop program did not finish: {string.Join(' ', args)}");
+        }
+        return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the program in a window on an Xvfb screen of its own and leaves it running.</summary>
+    public static RunningProgram Start(params string[] args)
+    {
+        var server = XvfbServer.Start(XvfbWidth, XvfbHeight);
+        var info = StartInfo(window: false, new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, args);
+        return new RunningProgram(info, server);
+    }
+
+    /// <summary>Starts the program and leaves it running; the caller ends it (with its whole tree, for xvfb-run).</summary>
+    public static Process Start(bool window, params string[] args)
+    {
+        var process = Process.Start(StartInfo(window, null, args))!;
+        // Drained so a chatty child never blocks on a full pipe.
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static ProcessStartInfo StartInfo(bool window, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var info = new ProcessStartInfo
@@ -37,6 +77,8 @@ internal static class DesktopProgram
         {
             info.FileName = "xvfb-run";
             info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add($"-screen 0 {XvfbWidth}x{XvfbHeight}x24");
             info.ArgumentList.Add(dotnet);
         }
         else
@@ -51,19 +93,15 @@ internal static class DesktopProgram
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
-
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The desktop program did not finish: {string.Join(' ', args)}");
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
         }
-        return new Outcome(process.ExitCode, output.Result, errors.Result);
+        return info;
     }
 
-    private static string? FindOnPath(string program)
+    internal static string? FindOnPath(string program)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

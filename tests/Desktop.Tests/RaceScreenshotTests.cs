@@ -9,7 +9,7 @@ public sealed class RaceScreenshotTests
         string shot = temp.File("race.png");
         // A second after the start light.
         var run = DesktopProgram.Run(window: true, "--level", "1", "--screenshot", shot, "--frames", "270",
-            "--width", "1280", "--height", "720", "--data-dir", temp.File("data"), "--seed", "1");
+            "--width", "1280", "--height", "720", "--data-dir", temp.File("data"), "--seed", "1", "--consent-region", "not-required");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var image = PngImage.Read(shot);
 

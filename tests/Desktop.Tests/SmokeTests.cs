@@ -51,6 +51,29 @@ public sealed class SmokeTests
     }
 
     [Fact]
+    public void A_run_makes_its_data_directory()
+    {
+        using var temp = new TempDirectory();
+        string data = temp.File("new/data");
+        var run = DesktopProgram.Run(window: false, "--headless", "--frames", "1", "--data-dir", data);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.True(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void The_window_icon_is_a_round_button_face_with_clear_corners()
+    {
+        byte[] icon = WindowIcon.Paint();
+        Assert.Equal(WindowIcon.Size * WindowIcon.Size * 4, icon.Length);
+        int Alpha(int x, int y) => icon[(y * WindowIcon.Size + x) * 4 + 3];
+        Assert.Equal(0, Alpha(0, 0));
+        Assert.Equal(0, Alpha(WindowIcon.Size - 1, 0));
+        // The middle is opaque: the white car on the face, or the face itself.
+        Assert.Equal(255, Alpha(WindowIcon.Size / 2, WindowIcon.Size / 2));
+        Assert.Equal(255, Alpha(WindowIcon.Size / 8 + 2, WindowIcon.Size / 2));
+    }
+
+    [Fact]
     public void Export_sounds_writes_every_clip_as_a_wav_file_and_exits()
     {
         using var temp = new TempDirectory();

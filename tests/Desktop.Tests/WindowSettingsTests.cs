@@ -30,5 +30,9 @@ public sealed class WindowSettingsTests
         Assert.InRange(loaded.Width, DesktopOptions.MinWidth, DesktopOptions.MaxWidth);
         Assert.InRange(loaded.Height, DesktopOptions.MinHeight, DesktopOptions.MaxHeight);
         Assert.Equal(warns, sink.Lines.Count == 1 && sink.Lines[0].Level == LogLevel.Warning);
+        // A file that did not read is kept aside before the next save overwrites it.
+        string copy = temp.File(WindowSettings.FileName + ".corrupt");
+        Assert.Equal(warns, File.Exists(copy));
+        if (warns) Assert.Equal(text, File.ReadAllText(copy));
     }
 }

@@ -1,3 +1,4 @@
+using NimboRacer.Desktop.Native;
 using NimboRacer.Engine;
 using Raylib_cs;
 
@@ -20,7 +21,8 @@ internal sealed class AudioOutput : IDisposable
     {
         // raylib would add its own warning for a missing device; the one below says it all.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
+        // The sound library reports a missing card on standard error line by line; the warning below says it once.
+        using (QuietStandardError.Begin()) Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new AudioOutput(true);
         log.Warning("No audio device could be opened; the game runs without sound.");

@@ -47,6 +47,9 @@ public sealed class HeadlessInput
         set => state.Device = value;
     }
 
+    /// <summary>The injected gamepad, unplugged until it is used.</summary>
+    public HeadlessGamepad Gamepad { get; } = new();
+
     /// <summary>Steps still to come before the queued gestures are done.</summary>
     public int PendingFrames => Math.Max(0, scriptEnd - frame);
 
@@ -156,6 +159,7 @@ public sealed class HeadlessInput
         for (int b = 0; b < buttons.Length; b++) state.SetMouseButton((MouseButton)b, buttons[b]);
         for (int k = 0; k < keys.Length; k++) state.SetKey((Key)k, keys[k]);
         state.SetTouches(fingers.BuildFrame(deltaTime));
+        Gamepad.ApplyFrame(state.Gamepad);
         frame++;
     }
 

@@ -15,8 +15,12 @@ namespace NimboRacer.Engine;
 /// <item><see cref="SetTouches"/> with this frame's touches (a <see cref="TouchTracker"/> can build them).</item>
 /// </list>
 /// <para>Pressed-this-frame and released-this-frame follow from the held state now and at the previous
-/// frame, so the host only ever reports levels. Anything not reported in a frame keeps its held state;
-/// the pointer keeps its position (and so has not moved).</para>
+/// frame. Anything not reported in a frame keeps its held state; the pointer keeps its position (and so
+/// has not moved).</para>
+/// <para>A host that gets presses and releases as events reports them with <see cref="QueueMouseButton"/>
+/// and <see cref="QueueKey"/> instead of levels, as they happen. <see cref="BeginFrame"/> applies them in
+/// order, one change per button or key a frame: a click that went down and up between two frames is
+/// pressed in one frame and released in the next, and later events wait their turn.</para>
 /// </remarks>
 public sealed class InputState
 {
@@ -46,8 +50,16 @@ public sealed class InputState
     private Vector2 pointerBefore;
     private bool pointerKnown;
     private Vector2 lastTouchPointer;
+    private readonly bool[] buttonsChanged = new bool[ButtonCount];
+    private readonly bool[] keysChanged = new bool[KeyCount];
+    private readonly List<QueuedChange> queued = new(64);
+
+    private readonly record struct QueuedChange(bool IsKey, int Index, bool Down);
 
     public InputState(Logger log) => this.log = log;
+
+    /// <summary>The first gamepad; <see cref="BeginFrame"/> and <see cref="ReleaseAll"/> cover it too.</summary>
+    public GamepadState Gamepad { get; } = new();
 
     /// <summary>Set by the host; <see cref="DeviceKind.Desktop"/> until it says otherwise.</summary>
     public DeviceKind Device { get; set; }
@@ -62,6 +74,54 @@ public sealed class InputState
         Array.Copy(buttonsHeld, buttonsBefore, ButtonCount);
         Array.Copy(keysHeld, keysBefore, KeyCount);
         pointerBefore = pointer;
+        Gamepad.BeginFrame();
+        ApplyQueued();
+    }
+
+    /// <summary>A mouse button went down or up, reported when it happened; it counts from the next <see cref="BeginFrame"/>.</summary>
+    public void QueueMouseButton(MouseButton button, bool down)
+    {
+        if ((uint)button >= ButtonCount)
+        {
+            WarnOnce("Mouse button number out of range (0 to 2); ignored.");
+            return;
+        }
+        queued.Add(new QueuedChange(false, (int)button, down));
+    }
+
+    /// <summary>A key went down or up, reported when it happened; it counts from the next <see cref="BeginFrame"/>.</summary>
+    public void QueueKey(Key key, bool down)
+    {
+        if (key == Key.None) return;
+        if ((uint)key >= (uint)KeyCount)
+        {
+            WarnOnce("Unknown key number; ignored.");
+            return;
+        }
+        queued.Add(new QueuedChange(true, (int)key, down));
+    }
+
+    /// <summary>Presses and releases reported but not yet seen by a frame.</summary>
+    public int QueuedCount => queued.Count;
+
+    private void ApplyQueued()
+    {
+        if (queued.Count == 0) return;
+        Array.Clear(buttonsChanged);
+        Array.Clear(keysChanged);
+        int applied = 0;
+        for (; applied < queued.Count; applied++)
+        {
+            var change = queued[applied];
+            bool[] held = change.IsKey ? keysHeld : buttonsHeld;
+            bool[] changed = change.IsKey ? keysChanged : buttonsChanged;
+            if (held[change.Index] == change.Down) continue;
+            // A second change of one control waits for the next frame, and so does everything after it, to keep the order.
+            if (changed[change.Index]) break;
+            held[change.Index] = change.Down;
+            changed[change.Index] = true;
+        }
+        queued.RemoveRange(0, applied);
     }
 
     /// <summary>Pointer position in pixels from the bottom-left corner of the screen, y up.</summary>
@@ -111,11 +171,13 @@ public sealed class InputState
         if (touchCount > 0) lastTouchPointer = touches[0].Position;
     }
 
-    /// <summary>Lets go of every button and key, as when the window loses focus.</summary>
+    /// <summary>Lets go of every button and key and drops queued presses, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
         Array.Clear(buttonsHeld);
         Array.Clear(keysHeld);
+        Gamepad.ReleaseAll();
+        queued.Clear();
     }
 
     // ------------------------------------------------------------------

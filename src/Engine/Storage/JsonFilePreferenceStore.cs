@@ -4,11 +4,18 @@ namespace NimboRacer.Engine;
 
 /// <summary>
 /// The desktop preference store: a JSON file (format in <see cref="PreferenceFile"/>) that every change
-/// is written through to at once. Each write goes to a temporary file in the same folder, is flushed to
-/// disk and then renamed over the old file, so a crash or power cut leaves either the old or the new file,
-/// never half of one. A file that cannot be read is kept beside it as a dated ".corrupt" copy and the store
-/// starts empty; a file that cannot be written costs one warning and the store keeps working in memory.
+/// is written through to at once.
 /// </summary>
+/// <remarks>
+/// Each write goes to a temporary file in the same folder, is flushed to
+/// disk and then renamed over the old file, so a crash or power cut leaves either the old or the new file,
+/// never half of one; the temporary file's name is unique to the store, so two writers never share it.
+/// Entries that do not read are dropped and the rest written back at once, with the original kept beside it
+/// as a dated ".corrupt" copy; a file that cannot be parsed at all is moved to such a copy and the store
+/// starts empty. A file that exists but cannot be opened is left alone: the store then keeps its settings in
+/// memory and never writes over it. A file that cannot be written costs one warning and the store keeps
+/// working in memory.
+/// </remarks>
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
     private readonly MemoryPreferenceStore values = new();
@@ -17,6 +24,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private readonly string temporaryPath;
     private bool unsaved;
     private bool warnedUnwritable;
+    private bool unopenable;
 
     /// <summary>Opens the store at <paramref name="path"/>, loading the file if there is one.</summary>
     /// <param name="path">The JSON file; its folder is created on the first write.</param>
@@ -32,7 +40,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = Path.GetFullPath(path);
-        temporaryPath = FilePath + ".tmp";
+        temporaryPath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         this.log = log;
         this.clock = clock;
         Load();
@@ -89,28 +97,66 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     {
         if (!File.Exists(FilePath)) return; // first run
 
+        byte[] bytes;
         try
         {
-            PreferenceFile.Read(File.ReadAllBytes(FilePath), values);
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not corrupt, only closed to us: writing would replace progress we could not even read.
+            unopenable = true;
+            log.Warning($"Cannot open preferences file \"{FilePath}\" ({e.Message}). It is left as it is; settings are kept in memory until the game closes.");
             return;
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+
+        List<string> dropped;
+        try
+        {
+            dropped = PreferenceFile.Read(bytes, values);
+        }
+        catch (FormatException e)
         {
             values.DeleteAll();
             KeepCorruptCopy(e.Message);
+            return;
         }
+        if (dropped.Count > 0) KeepWhatReads(dropped);
     }
 
-    private void KeepCorruptCopy(string problem)
+    /// <summary>The original goes aside as a copy first, so a failed write-back still leaves it in place.</summary>
+    private void KeepWhatReads(List<string> dropped)
     {
-        // Never overwrite an older copy: it may hold the only trace of the player's progress.
+        string copy = CorruptCopyPath();
+        string what = string.Join("; ", dropped);
+        try
+        {
+            File.Copy(FilePath, copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences file \"{FilePath}\" has entries that cannot be read, dropped: {what}. Keeping a copy as \"{copy}\" failed ({e.Message}), so the file is left as it is until a setting changes.");
+            return;
+        }
+        WriteThrough();
+        log.Error($"Preferences file \"{FilePath}\" has entries that cannot be read, dropped: {what}. The other entries are kept and saved; the original is kept as \"{copy}\".");
+    }
+
+    /// <summary>A dated name beside the file; never an older copy's, which may hold the only trace of the player's progress.</summary>
+    private string CorruptCopyPath()
+    {
         string stamp = clock().ToString("yyyy-MM-dd'T'HHmmss", CultureInfo.InvariantCulture);
         string copy = $"{FilePath}.{stamp}.corrupt";
         for (int n = 2; File.Exists(copy); n++)
         {
             copy = $"{FilePath}.{stamp}-{n}.corrupt";
         }
+        return copy;
+    }
 
+    private void KeepCorruptCopy(string problem)
+    {
+        string copy = CorruptCopyPath();
         try
         {
             File.Move(FilePath, copy);
@@ -124,6 +170,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     private void WriteThrough()
     {
+        if (unopenable) return; // warned once at load
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

@@ -27,8 +27,12 @@ internal static class PreferenceFile
         writer.WriteEndObject();
     }
 
-    /// <summary>Fills <paramref name="store"/> from the file's bytes; throws <see cref="FormatException"/> saying what is wrong.</summary>
-    public static void Read(byte[] bytes, MemoryPreferenceStore store)
+    /// <summary>
+    /// Fills <paramref name="store"/> with every entry of the file that reads and returns what was dropped
+    /// (empty when all read). Throws <see cref="FormatException"/> saying what is wrong when the file as a whole
+    /// cannot be parsed.
+    /// </summary>
+    public static List<string> Read(byte[] bytes, MemoryPreferenceStore store)
     {
         // A file saved by a text editor may start with a UTF-8 byte order mark; the parser does not skip it.
         var text = bytes.AsMemory();
@@ -44,35 +48,39 @@ internal static class PreferenceFile
             throw new FormatException($"not valid JSON: {e.Message}", e);
         }
 
+        var dropped = new List<string>();
         using (document)
         {
-            try
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
             {
-                var root = document.RootElement;
-                if (root.ValueKind != JsonValueKind.Object)
-                {
-                    throw new FormatException($"expected an object at the top, found {root.ValueKind}");
-                }
-
-                // Sections the store does not know (a newer version's) are skipped.
-                foreach (var section in root.EnumerateObject())
-                {
-                    var kind = section.Name switch
-                    {
-                        IntsSection => PreferenceKind.Int,
-                        FloatsSection => PreferenceKind.Float,
-                        StringsSection => PreferenceKind.String,
-                        _ => (PreferenceKind?)null,
-                    };
-                    if (kind is { } k) ReadSection(section, k, store);
-                }
+                throw new FormatException($"expected an object at the top, found {root.ValueKind}");
             }
-            catch (InvalidOperationException e)
+
+            // Sections the store does not know (a newer version's) are skipped.
+            foreach (var section in root.EnumerateObject())
             {
-                // The parser leaves string contents unchecked; reading a key or value with broken UTF-8 throws this.
-                throw new FormatException($"text that is not valid UTF-8: {e.Message}", e);
+                string name;
+                try
+                {
+                    name = section.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    dropped.Add("a section whose name is not valid UTF-8");
+                    continue;
+                }
+                var kind = name switch
+                {
+                    IntsSection => PreferenceKind.Int,
+                    FloatsSection => PreferenceKind.Float,
+                    StringsSection => PreferenceKind.String,
+                    _ => (PreferenceKind?)null,
+                };
+                if (kind is { } k) ReadSection(section.Value, name, k, store, dropped);
             }
         }
+        return dropped;
     }
 
     private static void WriteSection(Utf8JsonWriter writer, MemoryPreferenceStore store, string name, PreferenceKind kind)
@@ -108,35 +116,60 @@ internal static class PreferenceFile
         writer.WriteEndObject();
     }
 
-    private static void ReadSection(JsonProperty section, PreferenceKind kind, MemoryPreferenceStore store)
+    private static void ReadSection(JsonElement section, string sectionName, PreferenceKind kind, MemoryPreferenceStore store, List<string> dropped)
     {
-        if (section.Value.ValueKind != JsonValueKind.Object)
+        if (section.ValueKind != JsonValueKind.Object)
         {
-            throw new FormatException($"\"{section.Name}\" should be an object, found {section.Value.ValueKind}");
+            dropped.Add($"\"{sectionName}\" (should be an object, found {Describe(section)})");
+            return;
         }
 
-        foreach (var entry in section.Value.EnumerateObject())
+        foreach (var entry in section.EnumerateObject())
         {
-            var element = entry.Value;
-            PreferenceValue? value = kind switch
+            // The parser leaves string contents unchecked; reading a key or value with broken UTF-8 throws.
+            string key;
+            try
             {
-                PreferenceKind.Int when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int i) =>
-                    PreferenceValue.Of(i),
-                PreferenceKind.Float when element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float f) =>
-                    PreferenceValue.Of(f),
-                PreferenceKind.Float when element.ValueKind == JsonValueKind.String && TryParseNonFinite(element.GetString(), out float f) =>
-                    PreferenceValue.Of(f),
-                PreferenceKind.String when element.ValueKind == JsonValueKind.String =>
-                    PreferenceValue.Of(element.GetString()!),
-                _ => null,
-            };
+                key = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                dropped.Add($"\"{sectionName}\" entry with a key that is not valid UTF-8");
+                continue;
+            }
+            var element = entry.Value;
+            PreferenceValue? value;
+            try
+            {
+                value = ReadValue(element, kind);
+            }
+            catch (InvalidOperationException)
+            {
+                dropped.Add($"\"{sectionName}\" entry \"{key}\" (text that is not valid UTF-8)");
+                continue;
+            }
             if (value is null)
             {
-                throw new FormatException($"\"{section.Name}\" entry \"{entry.Name}\" should be {Describe(kind)}, found {Describe(element)}");
+                dropped.Add($"\"{sectionName}\" entry \"{key}\" (should be {Describe(kind)}, found {Describe(element)})");
+                continue;
             }
-            store.Set(entry.Name, value.Value);
+            store.Set(key, value.Value);
         }
     }
+
+    private static PreferenceValue? ReadValue(JsonElement element, PreferenceKind kind) =>
+        kind switch
+        {
+            PreferenceKind.Int when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int i) =>
+                PreferenceValue.Of(i),
+            PreferenceKind.Float when element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float f) =>
+                PreferenceValue.Of(f),
+            PreferenceKind.Float when element.ValueKind == JsonValueKind.String && TryParseNonFinite(element.GetString(), out float f) =>
+                PreferenceValue.Of(f),
+            PreferenceKind.String when element.ValueKind == JsonValueKind.String =>
+                PreferenceValue.Of(element.GetString()!),
+            _ => null,
+        };
 
     private static string Describe(PreferenceKind kind) => kind switch
     {

@@ -3,6 +3,7 @@ using NimboRacer.Game.Content.Boot;
 using NimboRacer.Game.Content.Garage;
 using NimboRacer.Game.Content.Models;
 using NimboRacer.Game.Content.Race;
+using NimboRacer.Game.Content.Ads;
 using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Content.World;
 
@@ -17,7 +18,7 @@ public static class GameScenes
     /// <summary>The screen-UI showcase, kept clear of the game's build indices.</summary>
     public const int UiDemoBuildIndex = 101;
 
-    public static readonly IReadOnlyList<string> Names = [BootScene.Name, GarageStandIn.Name, RaceScene.Name, UiDemoScene.Name, DemoScene.Name, ModelsScene.Name, .. WorldScene.Names];
+    public static readonly IReadOnlyList<string> Names = [BootScene.Name, GarageStandIn.Name, RaceScene.Name, UiDemoScene.Name, DemoScene.Name, ModelsScene.Name, AdsShowcaseScene.Name, .. WorldScene.Names];
 
     /// <summary>Makes the next load of the boot scene start <paramref name="level"/> straight away.</summary>
     public static void RequestLevel(int level) => BootScene.RequestLevel(level);
@@ -33,5 +34,6 @@ public static class GameScenes
         DemoScene.Register(scenes);
         WorldScene.Register(scenes);
         ModelsScene.Register(scenes);
+        AdsShowcaseScene.Register(scenes, 120);
     }
 }

@@ -25,6 +25,10 @@ public sealed class PlayerController : Component
     public const float TURN_DELAY = 2f;
     public const float ACCELERATION_UPDATE_RATE = 1f;
 
+    /// <summary>The lean clips, "Move" followed by the direction.</summary>
+    public const string MOVE_LEFT = "MoveLeft";
+    public const string MOVE_RIGHT = "MoveRight";
+
     public delegate void PlayerHitsTrafficHandler(TrafficCar car);
     public delegate void PlayerGatherFruitHandler(Fruit.Types type);
 
@@ -199,9 +203,6 @@ public sealed class PlayerController : Component
         isChangingLine = false;
         yield return null;
     }
-
-    public const string MOVE_LEFT = "MoveLeft";
-    public const string MOVE_RIGHT = "MoveRight";
 
     private void SetZ(float z)
     {

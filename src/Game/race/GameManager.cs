@@ -167,7 +167,7 @@ public sealed partial class GameManager : Component
         OnGameStateChanged -= stateHandler;
     }
 
-    // The garage pages are opened by the garage itself; nothing of the race is left to undo here.
+    // Opening the garage pages goes with the garage screens; nothing of the race is left to undo here.
     private void StartGarage() { }
 
     private void StartGame()

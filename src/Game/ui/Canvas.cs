@@ -5,17 +5,44 @@ namespace NimboRacer.Game.UI;
 
 /// <summary>
 /// Sits on the canvas camera's object: sets the camera up to draw the "UI" layer over the main picture,
-/// and turns a tap into a click on the button under the finger.
+/// and turns a tap into a click on the button under the finger. It fits the camera to the screen's shape
+/// (<see cref="UiLayout"/>) and lays the UI out again whenever the screen changes size.
 /// </summary>
 public sealed class Canvas : Component
 {
     public Camera? cam;
+
+    private float baseSize;
+    private int screenVersion;
+    private readonly List<IFollowsScreenSize> followers = new();
 
     protected override void OnCreated()
     {
         InitCameraSettings();
         Transform.Position = new Vector3(100f, 100f, 100f); // away from the race world
         SceneObject.Tag = UIObject.CanvasTag;
+        screenVersion = EngineContext.Current.Screen.Version;
+        FitCamera();
+    }
+
+    /// <summary>The orthographic size the scene gave, widened for screens narrower than 16:9.</summary>
+    private void FitCamera()
+    {
+        if (!EngineObject.Alive(cam) || !cam!.Orthographic) return;
+        if (baseSize == 0f) baseSize = cam.OrthographicSize;
+        cam.OrthographicSize = UiLayout.CanvasSize(baseSize, EngineContext.Current.Screen.Aspect);
+    }
+
+    /// <summary>Only after a size change: the camera first, then every screen-anchored part through it.</summary>
+    private void FollowScreenSize()
+    {
+        if (screenVersion == EngineContext.Current.Screen.Version) return;
+        screenVersion = EngineContext.Current.Screen.Version;
+        FitCamera();
+        followers.Clear();
+        EngineContext.Current.FindComponents(followers);
+        for (int i = 0; i < followers.Count; i++) followers[i].FollowScreenSize();
+        followers.Clear();
     }
 
     private void InitCameraSettings()
@@ -29,7 +56,10 @@ public sealed class Canvas : Component
 
     protected override void OnFrame()
     {
+        FollowScreenSize();
         if (!NimboInput.TapOnce) return;
+        // A press on an ad or the consent form is theirs alone, also in the frame they close.
+        if (NimboRacer.Sdk.SdkScreens.CoverWindow) return;
         if (!EngineObject.Alive(cam)) return;
         var pointer = Input.PointerPosition;
         var world = cam!.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));

@@ -84,6 +84,8 @@ public sealed class UIButton : UIObject
 
     private void InvokeAction()
     {
+        // A press that lands while its window is closing would act on a screen that is already gone.
+        if (GetComponentInParent<Window>() is { IsClosing: true }) return;
         if (action is null)
         {
             Log.Info(NoActionMessage);

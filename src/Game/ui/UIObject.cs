@@ -5,9 +5,10 @@ namespace NimboRacer.Game.UI;
 
 /// <summary>
 /// A UI element that keeps its place on the screen: <see cref="position"/> holds x and y as fractions of
-/// the canvas camera's pixel size and z as the distance in front of it.
+/// the canvas camera's pixel size and z as the distance in front of it. On screens narrower than 16:9,
+/// y is a fraction of a 16:9 band across the middle (<see cref="UiLayout"/>).
 /// </summary>
-public class UIObject : Component
+public class UIObject : Component, IFollowsScreenSize
 {
     public const string CanvasTag = "Canvas";
     public const string MoreThanOneError = "Cannot have more than 1 instance of UIObject per gameObject.";
@@ -59,12 +60,10 @@ public class UIObject : Component
         trans ??= Transform;
         if (!EngineObject.Alive(cam)) FindCanvasCamera();
         if (cam is null) return; // no camera at all: nothing to place it through
-        var screen = new Vector3(
-            position.X * (float)cam.PixelWidth,
-            position.Y * (float)cam.PixelHeight,
-            position.Z);
-        trans.Position = cam.ScreenToWorldPoint(screen);
+        trans.Position = cam.ScreenToWorldPoint(UiLayout.ScreenPoint(cam, position));
     }
+
+    void IFollowsScreenSize.FollowScreenSize() => RefreshPositionUI();
 
     protected void FindCanvasCamera()
     {

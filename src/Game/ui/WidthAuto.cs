@@ -3,16 +3,18 @@ using NimboRacer.Engine;
 
 namespace NimboRacer.Game.UI;
 
-/// <summary>Stretches its object sideways to the screen's aspect ratio, once, on its first frame.</summary>
-public sealed class WidthAuto : Component
+/// <summary>
+/// Stretches its object sideways to the screen's aspect ratio on its first frame, and again when the
+/// screen changes size. Narrower screens than 16:9 keep the 16:9 width, as the canvas shows it whole there.
+/// </summary>
+public sealed class WidthAuto : Component, IFollowsScreenSize
 {
-    // Not exactly 16/9: the layouts were made against this value.
-    private const float ReferenceAspect = 1.77778f;
+    protected override void OnFirstFrame() => FollowScreenSize();
 
-    protected override void OnFirstFrame()
+    public void FollowScreenSize()
     {
         float aspect = (float)Screen.Width / Screen.Height;
         var scale = Transform.LocalScale;
-        Transform.LocalScale = new Vector3(aspect / ReferenceAspect, scale.Y, scale.Z);
+        Transform.LocalScale = new Vector3(UiLayout.WidthStretch(aspect), scale.Y, scale.Z);
     }
 }

@@ -49,12 +49,40 @@ public sealed class Window : Component
         return null;
     }
 
-    /// <summary>Opens the new window first, so both exist until the end of the frame.</summary>
+    /// <summary>True from <see cref="Close"/> until the window is gone at the end of the frame; its buttons no longer act.</summary>
+    public bool IsClosing { get; private set; }
+
+    /// <summary>
+    /// Opens the new window first, so both exist until the end of the frame. A window that is closing
+    /// switches no more, and a window of that name that is already open is kept instead of opening a
+    /// second: two quick presses must never leave two windows.
+    /// </summary>
     public void Switch(Template? newWindow)
     {
-        Open(newWindow);
+        if (IsClosing) return;
+        if (newWindow is null || FindOther(newWindow.Name) is null) Open(newWindow);
         Close();
     }
 
-    public void Close() => SceneObject.Destroy(SceneObject);
+    public void Close()
+    {
+        IsClosing = true;
+        SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>An open window named <paramref name="name"/> (without "(Clone)") other than this one that is not closing.</summary>
+    private Window? FindOther(string name)
+    {
+        var found = Slot<Statics>.Value.found;
+        found.Clear();
+        EngineContext.Current.FindComponents(found);
+        Window? match = null;
+        for (int i = 0; i < found.Count && match is null; i++)
+        {
+            var w = found[i];
+            if (w != this && !w.IsClosing && w.SceneObject.Name.UnClone() == name) match = w;
+        }
+        found.Clear();
+        return match;
+    }
 }

@@ -67,6 +67,12 @@ public static class DigitShapes
     /// <summary>A minus sign as wide as a digit's bowl.</summary>
     public static Shape Minus() => Line(-0.17f, 0.02f, 0.17f, 0.02f);
 
+    /// <summary>A plus sign as wide as the minus, for a sum written in digits.</summary>
+    public static Shape Plus() => Shape.Union(Minus(), Line(0f, -0.15f, 0f, 0.19f));
+
+    /// <summary>An equals sign as wide as the minus.</summary>
+    public static Shape EqualsSign() => Shape.Union(Line(-0.17f, -0.11f, 0.17f, -0.11f), Line(-0.17f, 0.15f, 0.17f, 0.15f));
+
     private static Capsule Line(float x0, float y0, float x1, float y1) =>
         new(new Vector2(x0, y0), new Vector2(x1, y1), Stroke);
 

@@ -90,30 +90,16 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [InlineData("truncated", "{\"ints\":{\"ca\":2},\"strings\":{\"Sa")]
     [InlineData("not JSON", "levelmap_progress=3")]
     [InlineData("top is an array", "[1,2]")]
-    [InlineData("section is not an object", "{\"ints\":[1]}")]
-    [InlineData("string among ints", "{\"ints\":{\"ca\":\"2\"}}")]
-    [InlineData("fraction among ints", "{\"ints\":{\"ca\":1.5}}")]
-    [InlineData("int out of range", "{\"ints\":{\"ca\":3000000000}}")]
-    [InlineData("word among floats", "{\"floats\":{\"v\":\"loud\"}}")]
-    [InlineData("number among strings", "{\"strings\":{\"Save\":5}}")]
-    [InlineData("null among strings", "{\"strings\":{\"Save\":null}}")]
-    [InlineData("broken UTF-8 in a value", "{\"ints\":{\"ca\":1},\"strings\":{\"Save\":\"<FF>\"}}")]
-    [InlineData("broken UTF-8 in a key", "{\"ints\":{\"ca<FF>\":1}}")]
-    public void Unreadable_file_is_kept_as_a_corrupt_copy_and_the_store_starts_empty(string _, string content)
+    public void File_that_does_not_parse_is_kept_as_a_corrupt_copy_and_the_store_starts_empty(string _, string content)
     {
-        // A good entry before the fault must not survive into the store either; <FF> is a byte UTF-8 never uses.
-        content = content.Replace("{\"ints\":{\"ca\"", "{\"ints\":{\"ok\":1,\"ca\"");
-        byte[] original = content.Split("<FF>").Select(System.Text.Encoding.UTF8.GetBytes)
-            .Aggregate((a, b) => [.. a, 0xFF, .. b]);
-        File.WriteAllBytes(PrefsPath, original);
+        File.WriteAllText(PrefsPath, content);
 
         var store = Open();
 
-        Assert.False(store.HasKey("ok"));
         Assert.False(store.HasKey("ca"));
         string copy = Assert.Single(Directory.GetFiles(temp.Path, "prefs.json.*.corrupt"));
         Assert.Matches(@"prefs\.json\.\d{4}-\d\d-\d\dT\d{6}\.corrupt$", copy);
-        Assert.Equal(original, File.ReadAllBytes(copy));
+        Assert.Equal(content, File.ReadAllText(copy));
         var (level, message) = Assert.Single(lines.Lines);
         Assert.Equal(LogLevel.Error, level);
         Assert.Contains(PrefsPath, message);
@@ -122,6 +108,77 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         // The store is usable: the next change makes a fresh, readable file.
         store.SetInt("ca", 1);
         Assert.Equal(1, Open().GetInt("ca"));
+    }
+
+    [Theory]
+    [InlineData("string among ints", "{\"ints\":{\"levelmap_progress\":5,\"ca\":\"two\"}}", "\"ca\"")]
+    [InlineData("fraction among ints", "{\"ints\":{\"ca\":1.5,\"levelmap_progress\":5}}", "\"ca\"")]
+    [InlineData("int out of range", "{\"ints\":{\"levelmap_progress\":5,\"ca\":3000000000}}", "\"ca\"")]
+    [InlineData("word among floats", "{\"ints\":{\"levelmap_progress\":5},\"floats\":{\"v\":\"loud\"}}", "\"v\"")]
+    [InlineData("number among strings", "{\"strings\":{\"Save\":5},\"ints\":{\"levelmap_progress\":5}}", "\"Save\"")]
+    [InlineData("null among strings", "{\"ints\":{\"levelmap_progress\":5},\"strings\":{\"Save\":null}}", "\"Save\"")]
+    [InlineData("section is not an object", "{\"floats\":[1],\"ints\":{\"levelmap_progress\":5}}", "\"floats\"")]
+    [InlineData("broken UTF-8 in a value", "{\"ints\":{\"levelmap_progress\":5},\"strings\":{\"Save\":\"<FF>\"}}", "\"Save\"")]
+    [InlineData("broken UTF-8 in a key", "{\"ints\":{\"ca<FF>\":1,\"levelmap_progress\":5}}", "not valid UTF-8")]
+    public void Partly_bad_file_keeps_every_entry_that_reads_and_saves_them_back(string _, string content, string droppedMention)
+    {
+        // <FF> is a byte UTF-8 never uses.
+        byte[] original = content.Split("<FF>").Select(System.Text.Encoding.UTF8.GetBytes)
+            .Aggregate((a, b) => [.. a, 0xFF, .. b]);
+        File.WriteAllBytes(PrefsPath, original);
+
+        var store = Open();
+
+        Assert.Equal(5, store.GetInt("levelmap_progress"));
+        Assert.False(store.HasKey("ca") || store.HasKey("v") || store.HasKey("Save"));
+        string copy = Assert.Single(Directory.GetFiles(temp.Path, "prefs.json.*.corrupt"));
+        Assert.Equal(original, File.ReadAllBytes(copy));
+        var (level, message) = Assert.Single(lines.Lines);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.Contains(droppedMention, message);
+        Assert.Contains(copy, message);
+
+        // Written back at once: the next run reads the good entries without a word.
+        Assert.Equal(5, Open().GetInt("levelmap_progress"));
+        Assert.Single(lines.Lines);
+        Assert.Single(Directory.GetFiles(temp.Path, "prefs.json.*.corrupt"));
+    }
+
+    [Fact]
+    public void File_that_cannot_be_opened_is_left_alone_and_settings_stay_in_memory()
+    {
+        const string saved = "{\"ints\":{\"levelmap_progress\":5}}";
+        File.WriteAllText(PrefsPath, saved);
+        // Permission bits do not stop root, as which the tests run in CI; a file another program holds
+        // locked fails the open the same way for every user.
+        using (new FileStream(PrefsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            var store = Open();
+            store.SetInt("ca", 2);
+            store.SetString("Save", "{}");
+            store.Save();
+            Assert.Equal(2, store.GetInt("ca"));
+            var (level, message) = Assert.Single(lines.Lines);
+            Assert.Equal(LogLevel.Warning, level);
+            Assert.Contains(PrefsPath, message);
+        }
+
+        Assert.Equal(saved, File.ReadAllText(PrefsPath));
+        Assert.Equal(new[] { PrefsPath }, Directory.GetFiles(temp.Path));
+        Assert.Equal(5, Open().GetInt("levelmap_progress"));
+    }
+
+    [Fact]
+    public void Another_writer_busy_with_its_temporary_file_does_not_block_a_write()
+    {
+        var store = Open();
+        // What a second program writing through a shared temporary name would hold open.
+        using (new FileStream(PrefsPath + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            store.SetInt("levelmap_progress", 6);
+        }
+        Assert.Empty(lines.Lines);
+        Assert.Equal(6, Open().GetInt("levelmap_progress"));
     }
 
     [Fact]

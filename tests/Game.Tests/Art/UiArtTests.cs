@@ -29,7 +29,7 @@ public sealed class UiArtTests(UiArtFixture fixture, ITestOutputHelper output) :
 
     private static (int Width, int Height) SizeOf(UiPicture picture) => picture switch
     {
-        UiPicture.DigitMinus => (UiArt.DigitWidth, UiArt.DigitHeight),
+        UiPicture.DigitMinus or UiPicture.DigitPlus or UiPicture.DigitEquals => (UiArt.DigitWidth, UiArt.DigitHeight),
         UiPicture.Window or UiPicture.WindowTitled => (UiArt.WindowWidth, UiArt.WindowHeight),
         UiPicture.Shadow => (UiArt.ShadowSize, UiArt.ShadowSize),
         UiPicture.StarEarned or UiPicture.StarEmpty => (UiArt.StarSize, UiArt.StarSize),

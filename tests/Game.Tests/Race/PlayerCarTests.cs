@@ -170,3 +170,29 @@ public sealed class PlayerCarTests
         Assert.Equal(20f, PlayerController.GetDistanceToPlayer(20f) - RaceFixture.Player.Transform.Position.X);
     }
 }
+
+public sealed class ChaseCameraTests
+{
+    [Fact]
+    public void The_camera_glides_with_the_car_every_frame_although_physics_steps_unevenly()
+    {
+        using var host = RaceFixture.InRace(1);
+        RaceFixture.UntilActive(host);
+        host.RunFor(4f, 1f / 60f);
+        var player = RaceFixture.Player;
+        var camera = Camera.Main!.Transform;
+        Assert.Equal(7.5f, player.CurrentSpeed);
+
+        float last = camera.Position.X;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            float x = camera.Position.X;
+            // 60 frames a second over 50 physics steps: some frames get no step, yet the view moves evenly.
+            Assert.Equal(7.5f / 60f, x - last, 3);
+            Assert.Equal(player.DrawnX - 7.5f, x, 3);
+            Assert.Equal(player.DrawnX, player.Transform.GetChild(0).Position.X, 3);
+            last = x;
+        }
+    }
+}

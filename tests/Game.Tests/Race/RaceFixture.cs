@@ -4,6 +4,8 @@ using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
+using NimboRacer.Game.Services;
+using NimboRacer.Sdk.Consent;
 
 namespace NimboRacer.Game.Tests.Race;
 
@@ -13,6 +15,8 @@ internal static class RaceFixture
     public static HeadlessHost Host(int seed = 12345)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed });
+        // The consent form of a first run would cover the race; the services' own tests cover it.
+        ServicesSettings.Current = new ServicesSettings { ConsentRegion = ConsentRegion.NotRequired };
         GameScenes.RegisterAll(host.Engine.Scenes);
         return host;
     }

@@ -114,4 +114,68 @@ public sealed class ScreenUiTests
         host.Step(3);
         Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
     }
+
+    private static (Vector3 Sprite, float Panel, float Shadow) Layout(Canvas canvas)
+    {
+        var sprite = SceneObject.Find("corner")!.Transform.Position - canvas.Transform.Position;
+        return (sprite, SceneObject.Find("panel")!.Transform.LocalScale.X, SceneObject.Find("shadow")!.Transform.LocalScale.Y);
+    }
+
+    private static Canvas Parts()
+    {
+        var canvas = UiFixture.Canvas();
+        new SceneObject("corner").AddComponent(new UISprite { position = new Vector3(0.2f, 0.85f, 10f) });
+        new SceneObject("panel").AddComponent<WidthAuto>();
+        new SceneObject("shadow").AddComponent<ScreenFill>();
+        return canvas;
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1080, 1920)]
+    [InlineData(2520, 1080)]
+    [InlineData(1920, 1000)]
+    public void UI_keeps_its_16_by_9_proportions_on_any_shape_and_follows_a_resize(int width, int height)
+    {
+        (Vector3 Sprite, float Panel, float Shadow) wide, fresh, live;
+        using (var host = UiFixture.Host(1280, 720))
+        {
+            var canvas = Parts();
+            host.Step();
+            wide = Layout(canvas);
+        }
+        using (var host = UiFixture.Host(width, height))
+        {
+            var canvas = Parts();
+            host.Step();
+            fresh = Layout(canvas);
+        }
+        using (var host = UiFixture.Host(1280, 720))
+        {
+            var canvas = Parts();
+            host.Step();
+            host.Engine.Screen.SetSize(width, height);
+            host.Step();
+            live = Layout(canvas);
+            float aspect = (float)width / height;
+            // The canvas shows the whole 16:9 area: 10 units high, at least 17.78 wide.
+            Assert.True(canvas.cam!.OrthographicSize >= 5f - 1e-4f && canvas.cam.OrthographicSize * aspect >= 5f * UiLayout.ReferenceAspect - 1e-3f);
+        }
+
+        Assert.True(Vector3.Distance(fresh.Sprite, live.Sprite) < 1e-3f, $"resized {live.Sprite}, fresh {fresh.Sprite}");
+        Assert.Equal(fresh.Panel, live.Panel, 4);
+        Assert.Equal(fresh.Shadow, live.Shadow, 4);
+        if (width * 9 < height * 16)
+        {
+            // Narrower than 16:9: everything sits where it sits on 16:9, and the shadow grows taller.
+            Assert.True(Vector3.Distance(wide.Sprite, fresh.Sprite) < 1e-3f, $"{fresh.Sprite} on {width}x{height}, {wide.Sprite} on 16:9");
+            Assert.Equal(1f, fresh.Panel, 4);
+            Assert.True(fresh.Shadow > 1f);
+        }
+        else
+        {
+            Assert.Equal(wide.Sprite.Y, fresh.Sprite.Y, 3);
+            Assert.Equal(width / (float)height / UiLayout.ReferenceAspect, fresh.Panel, 3);
+        }
+    }
 }

@@ -129,4 +129,35 @@ public sealed class UiDemoSceneTests
         host.RunFor(1f, 0.05f);
         Assert.Equal(1f, AudioListener.Volume);
     }
+
+    [Fact]
+    public void Second_press_landing_in_the_frame_the_first_switches_leaves_one_window()
+    {
+        // A dry run finds the step in which one press's action switches the window.
+        int switchStep = 0;
+        using (var dry = Loaded(1280, 720))
+        {
+            dry.Input.Click(ScreenPoint(Window.Find("DemoWindow")!.FindInAllChildren("ButtonNext")!));
+            while (Window.Find("StarWindow") is null && switchStep < 100)
+            {
+                dry.Step();
+                switchStep++;
+            }
+        }
+        Assert.InRange(switchStep, 3, 99);
+
+        using var host = Loaded(1280, 720);
+        var next = ScreenPoint(Window.Find("DemoWindow")!.FindInAllChildren("ButtonNext")!);
+        host.Input.Click(next);
+        host.Step(switchStep - 1);
+        Assert.Null(Window.Find("StarWindow"));
+        host.Input.Click(next); // pressed in the very step the first action runs
+        host.Step();
+        Assert.NotNull(Window.Find("StarWindow"));
+        host.RunFor(2f, 0.05f);
+
+        var windows = host.Engine.FindComponents<Window>();
+        Assert.Single(windows);
+        Assert.Equal("StarWindow", windows[0].SceneObject.Name.UnClone());
+    }
 }

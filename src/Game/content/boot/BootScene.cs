@@ -1,5 +1,6 @@
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.Race;
+using NimboRacer.Game.Content.Services;
 using NimboRacer.Game.Race;
 
 namespace NimboRacer.Game.Content.Boot;
@@ -21,6 +22,8 @@ public static class BootScene
 
     public static void Register(SceneRegistry scenes, RaceContent content) => scenes.Register(Name, BuildIndex, () =>
     {
+        // Ads, analytics, the saved counters and consent run once per program run, from the first scene on.
+        ServicesSetup.AddTo();
         new SceneObject("Init").AddComponent<Init>();
         int level = Slot<Statics>.Value.requestedLevel;
         if (level == 0) return;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Media.Art;
-using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Content.Race;
+using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Race;
 
 namespace NimboRacer.Game.Content.Garage;

@@ -2,7 +2,6 @@ using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.Audio;
 using NimboRacer.Game.Content.Race.Cars;
-using NimboRacer.Media.Sound;
 using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;

@@ -71,9 +71,11 @@ public static class RaceScene
         });
         new SceneObject("TrafficSpawner").AddComponent(new TrafficSpawner { trafficCarsPrefab = world.TrafficCars });
 
-        UiTemplates.Canvas().Instantiate();
+        var canvas = UiTemplates.Canvas().Instantiate();
         content.Effects.Instantiate();
-        UiTemplates.Button(PlayerController.PAUSE_BUTTON, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
+        // Under the screen-UI root, where the back key looks for it.
+        var pause = UiTemplates.Button(PlayerController.PAUSE_BUTTON, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
+        pause.Transform.SetParent(canvas.Transform, keepWorldPlacement: true);
 
         content.PlayerCar.Instantiate(new Vector3(PlayerStartX, 0f, 0f), Quaternion.Identity);
         content.Pickups.AddSpawners();

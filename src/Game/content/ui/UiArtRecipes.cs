@@ -17,6 +17,8 @@ internal static class UiArtRecipes
     public static Func<RasterImage>? For(UiPicture picture) => picture switch
     {
         UiPicture.DigitMinus => () => Digit(DigitShapes.Minus()),
+        UiPicture.DigitPlus => () => Digit(DigitShapes.Plus()),
+        UiPicture.DigitEquals => () => Digit(DigitShapes.EqualsSign()),
         UiPicture.Window => () => Window(UiArt.WindowWidth, UiArt.WindowHeight, titled: false),
         UiPicture.WindowTitled => () => Window(UiArt.WindowWidth, UiArt.WindowHeight, titled: true),
         UiPicture.Shadow => Shadow,

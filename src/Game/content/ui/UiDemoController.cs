@@ -9,6 +9,11 @@ public sealed class UiDemoController : Component
 {
     public const int CountdownStart = 120;
 
+    /// <summary>Set to a number of frames, the showcase opens the parental gate by itself after them (for screenshots).</summary>
+    public const string OpenGateVariable = "NIMBO_SHOWCASE_GATE";
+
+    public const string GatePassedMessage = "Parental gate passed: the way out would open here.";
+
     public Template? mainWindow;
     public Template? starWindow;
     public UISprite? swipeCar;
@@ -19,6 +24,7 @@ public sealed class UiDemoController : Component
     private float secondTimer;
     private int carLane;
     private Action<SceneObject>? onWindowOpened;
+    private int gateAfterFrames = -1;
 
     protected override void OnCreated()
     {
@@ -26,7 +32,10 @@ public sealed class UiDemoController : Component
         Window.OnWindowOpened += onWindowOpened;
         // Opened here, after subscribing, so the first window is wired like every later one.
         Window.Open(mainWindow);
+        if (int.TryParse(Environment.GetEnvironmentVariable(OpenGateVariable), out int frames)) gateAfterFrames = Math.Max(0, frames);
     }
+
+    public void AskGate() => ParentalGate.Ask(static () => Log.Info(GatePassedMessage));
 
     protected override void OnDestroyed() => Window.OnWindowOpened -= onWindowOpened;
 
@@ -60,6 +69,7 @@ public sealed class UiDemoController : Component
 
     protected override void OnFrame()
     {
+        if (gateAfterFrames >= 0 && gateAfterFrames-- == 0) AskGate();
         if (!running || remaining <= 0) return;
         secondTimer += Time.DeltaTime;
         if (secondTimer < 1f) return;

@@ -20,7 +20,7 @@ public static class UiDemoScene
     /// <summary>Screen height fraction of the window buttons' row, clear of the panel's white bottom edge.</summary>
     public const float ButtonRowY = 0.4f;
 
-    /// <summary>Screen width fractions of the three buttons: on 16:9, the narrowest screen the layout is for, their faces stay inside the panel.</summary>
+    /// <summary>Screen width fractions of the three buttons: on 16:9, the narrowest view the canvas ever shows, their faces stay inside the panel.</summary>
     public static readonly float[] ButtonColumns = [0.38f, 0.5f, 0.62f];
 
     /// <summary>
@@ -58,6 +58,10 @@ public static class UiDemoScene
         var sound = UiTemplates.Toggle("ButtonSound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
             new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, scale: 0.8f, press: click);
         sound.action = () => AudioListener.Volume = sound.isOn ? 1f : 0f;
+
+        // The way out, behind the parental gate as in the garage.
+        ParentalGate.WindowTemplate = ParentalGateWindow.Template(click);
+        UiTemplates.Button("ButtonExit", art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), 0.8f, click).action = controller.AskGate;
 
         var car = UiTemplates.Picture("SwipeCar", art.Picture(UiPicture.MeterCar), new Vector2(0.5f, 0.1f), new Vector3(1.4f, 1.4f, 1f), UiTemplates.ButtonOrder);
         car.SceneObject.AddComponent(new SwipeHandler { MessageTarget = controller.SceneObject });

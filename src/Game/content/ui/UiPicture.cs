@@ -6,6 +6,10 @@ public enum UiPicture
     /// <summary>A minus sign in the digits' style, for a counter that can go below zero.</summary>
     DigitMinus,
 
+    /// <summary>Plus and equals signs in the digits' style, for the parental gate's sum.</summary>
+    DigitPlus,
+    DigitEquals,
+
     /// <summary>A rounded panel with a white border, 7 × 5 units.</summary>
     Window,
 

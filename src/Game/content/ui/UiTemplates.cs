@@ -109,19 +109,19 @@ public static class UiTemplates
         })!;
     }
 
-    /// <summary>The dimming shadow over the whole screen, stretched to any aspect by <see cref="WidthAuto"/>.</summary>
+    /// <summary>The dimming shadow over the whole screen, stretched to any shape by <see cref="ScreenFill"/>.</summary>
     public static SceneObject Shadow()
     {
         return Build(() =>
         {
             var root = new SceneObject("Shadow");
             root.AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, UiDepth + 1f) });
-            root.AddComponent<WidthAuto>();
+            root.AddComponent<ScreenFill>();
             var picture = new SceneObject("Picture");
             picture.Transform.SetParent(root.Transform, keepWorldPlacement: false);
             var sprite = UiAssets.Art.Picture(UiPicture.Shadow);
             float unitsPerSprite = sprite.Width / sprite.PixelsPerUnit;
-            // Sized for 16:9 with a margin; WidthAuto widens the root for wider screens.
+            // Sized for 16:9 with a margin; ScreenFill stretches the root to other shapes.
             picture.Transform.LocalScale = new Vector3(19f / unitsPerSprite, 11f / unitsPerSprite, 1f);
             // Dim, not dark: the world behind stays readable.
             AddPicture(picture, sprite, ShadowOrder).Color = new Color(1f, 1f, 1f, 0.6f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NimboRacer.Engine;
-using NimboRacer.Media.Art;
 using NimboRacer.Game.Content.UI;
+using NimboRacer.Media.Art;
 
 namespace NimboRacer.Game.Content.Race.Cars;
 

@@ -145,7 +145,7 @@ public static class PlayerCarModels
         [
             Ball(0f, 0.72f, 0f, 3.0f, 1.05f, 1.75f, purple),
             Ball(-0.1f, 1.22f, 0f, 1.7f, 1.05f, 1.4f, Glass),
-            Box(0f, 0.55f, 0f, 2.6f, 0.16f, 1.78f, 0.08f, Color.FromHex(0xff7fc8)),
+            Ball(0f, 0.62f, 0f, 3.05f, 0.24f, 1.8f, Color.FromHex(0xff7fc8)),
             Ball(1.4f, 0.8f, 0f, 0.2f, 0.3f, 0.3f, Lamp),
             Wheels(0.85f, 0.3f, 0.7f, 0.3f),
             Wheels(-0.85f, 0.3f, 0.7f, 0.3f),

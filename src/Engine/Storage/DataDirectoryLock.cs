@@ -1,0 +1,47 @@
+namespace NimboRacer.Engine;
+
+/// <summary>
+/// A lock file held open in the data directory while the program runs. Two programs on one directory
+/// would write through each other's saves and logs, so the second one stops before it touches a file.
+/// The file itself is never deleted: removing it could let a third program lock a fresh file beside a
+/// second one that still holds the old.
+/// </summary>
+public sealed class DataDirectoryLock : IDisposable
+{
+    public const string FileName = "nimbo-racer.lock";
+
+    private readonly FileStream stream;
+
+    private DataDirectoryLock(FileStream stream) => this.stream = stream;
+
+    /// <summary>
+    /// Takes the lock on <paramref name="directory"/>. Returns null with <paramref name="inUse"/> set when another
+    /// program holds it; returns null with a warning when the lock file cannot be made at all, and the game goes on.
+    /// </summary>
+    public static DataDirectoryLock? TryAcquire(string directory, Logger log, out bool inUse)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        inUse = false;
+        string path = Path.Combine(directory, FileName);
+        try
+        {
+            // FileShare.None is an exclusive lock on the open file (flock on Unix), released when the process ends.
+            return new DataDirectoryLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            inUse = true;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Cannot lock the data directory with '{path}' ({e.Message}); another copy of the game started on it would not be stopped.");
+            return null;
+        }
+    }
+
+    // Unix: EWOULDBLOCK (11 on Linux, 35 on macOS) from flock; Windows: sharing or lock violation.
+    private static bool IsHeldElsewhere(IOException e) => e.HResult is 11 or 35 || (e.HResult & 0xFFFF) is 32 or 33;
+
+    public void Dispose() => stream.Dispose();
+}

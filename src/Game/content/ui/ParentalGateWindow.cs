@@ -1,0 +1,141 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.UI;
+using NimboRacer.Media.Art;
+
+namespace NimboRacer.Game.Content.UI;
+
+/// <summary>
+/// The parental gate's window: the screen dimmed, a panel with "a + b =" in the chunky digits, three big blue
+/// answer buttons and a small back button in the panel's corner.
+/// </summary>
+/// <remarks>
+/// Everything sits on one panel in canvas units, so the gate reads the same at every screen shape. It lies in
+/// front of any other window (nearer the canvas camera, sorted with the icons), and its dimmed backdrop takes
+/// every tap that misses the panel, so nothing behind the gate can be tapped while it is open.
+/// </remarks>
+public static class ParentalGateWindow
+{
+    public const string Name = "ParentalGate";
+
+    /// <summary>Distance of the panel from the canvas camera: in front of windows (10) and their digits.</summary>
+    public const float Depth = UiTemplates.UiDepth - 1.5f;
+
+    /// <summary>Scale of the answer buttons: a face of about 1.5 units, well over a fingertip.</summary>
+    public const float AnswerScale = 1.05f;
+
+    public const float AnswerRowY = -1.05f;
+    public const float AnswerSpacing = 2.05f;
+    public const float SumRowY = 0.95f;
+    public const float SumScale = 1.2f;
+    public const float AnswerDigitScale = 0.72f;
+
+    // All of the gate is drawn in one sorting order, so depth alone stacks it: backdrop, panel, buttons, digits.
+    private const int Order = UiTemplates.IconOrder;
+    private const float BackdropZ = 1.2f, PanelZ = 0.6f, ButtonZ = 0f, GlyphZ = -0.1f;
+
+    /// <summary>The template; each copy deals a fresh sum. <paramref name="press"/> is the buttons' click, if any.</summary>
+    public static Template Template(AudioClip? press) => new(Name, () =>
+    {
+        var art = UiAssets.Art;
+        var question = ParentalGate.Deal();
+        var root = new SceneObject(Name);
+        root.AddComponent<Window>();
+
+        var panelObject = new SceneObject("Panel");
+        panelObject.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        var panel = (UISprite)panelObject.AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, Depth) });
+
+        var backdropSprite = art.Picture(UiPicture.Shadow);
+        var backdrop = Part(panelObject, "Backdrop", backdropSprite, Vector2.Zero, BackdropZ, 1f);
+        // Far past any screen's edges at any shape; the collider is in the picture's own units.
+        float backdropUnits = backdropSprite.Width / backdropSprite.PixelsPerUnit;
+        backdrop.Transform.LocalScale = new Vector3(300f / backdropUnits, 300f / backdropUnits, 1f);
+        backdrop.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 1f, 1f, 0.8f);
+        var backdropButton = Button(backdrop, press: null);
+        backdropButton.callInstantly = true;
+
+        var frame = Part(panelObject, "Frame", art.Picture(UiPicture.Window), Vector2.Zero, PanelZ, 1f);
+        HitBox(frame, art.Picture(UiPicture.Window), 0.95f);
+
+        // "a + b =" centred over the answers.
+        float step = 1.05f * SumScale;
+        Number(panelObject, "First", question.First, new Vector2(-1.5f * step, SumRowY), SumScale);
+        Part(panelObject, "Plus", art.Picture(UiPicture.DigitPlus), new Vector2(-0.5f * step, SumRowY), ButtonZ, SumScale);
+        Number(panelObject, "Second", question.Second, new Vector2(0.5f * step, SumRowY), SumScale);
+        Part(panelObject, "Equals", art.Picture(UiPicture.DigitEquals), new Vector2(1.5f * step, SumRowY), ButtonZ, SumScale);
+
+        var answers = new UIButton?[ParentalGate.AnswerCount];
+        for (int i = 0; i < answers.Length; i++)
+        {
+            var face = art.Face(ButtonColor.Blue);
+            var so = Part(panelObject, $"ButtonGateAnswer{i + 1}", face, new Vector2((i - 1) * AnswerSpacing, AnswerRowY), ButtonZ, AnswerScale);
+            HitBox(so, face, 0.9f);
+            answers[i] = Button(so, press);
+            var number = Number(so, "Number", question.Answer(i), Vector2.Zero, AnswerDigitScale / AnswerScale);
+            number.Transform.LocalPosition += new Vector3(0f, 0.04f, 0f); // the face's lip sits low: centre on its top
+        }
+
+        var back = art.Button(UiIcon.Back);
+        var close = Part(panelObject, "ButtonGateClose", back, new Vector2(3.05f, 2.05f), ButtonZ - 0.2f, 0.62f);
+        HitBox(close, back, 0.9f);
+        var closeButton = Button(close, press);
+
+        root.AddComponent(new ParentalGate
+        {
+            question = question,
+            answerButtons = answers,
+            closeButton = closeButton,
+            backdrop = backdropButton,
+            panel = panel,
+        });
+        return root;
+    });
+
+    /// <summary>A picture on the panel at a place in panel units.</summary>
+    private static SceneObject Part(SceneObject parent, string name, Sprite sprite, Vector2 place, float z, float scale)
+    {
+        var so = new SceneObject(name) { Layer = Layers.UI };
+        so.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        so.Transform.LocalPosition = new Vector3(place, z);
+        so.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var renderer = so.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = Order;
+        return so;
+    }
+
+    private static void HitBox(SceneObject so, Sprite sprite, float fraction)
+    {
+        var box = so.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(sprite.Width / sprite.PixelsPerUnit, sprite.Height / sprite.PixelsPerUnit) * fraction;
+    }
+
+    private static UIButton Button(SceneObject so, AudioClip? press)
+    {
+        if (so.GetComponent<BoxCollider2D>() is null)
+        {
+            var sprite = so.GetComponent<SpriteRenderer>()!.Sprite!;
+            HitBox(so, sprite, 1f);
+        }
+        // Laid out on the panel, not at screen fractions.
+        return (UIButton)so.AddComponent(new UIButton { ignoreUIPosition = true, audioClip = press });
+    }
+
+    /// <summary>A number in the chunky digits, centred on its place whatever its length.</summary>
+    private static SpriteNumber Number(SceneObject parent, string name, int value, Vector2 place, float scale)
+    {
+        var so = new SceneObject(name) { Layer = Layers.UI };
+        so.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        int digits = value >= 10 ? 2 : 1;
+        // The units digit sits at the origin and the tens one advance to its left.
+        so.Transform.LocalPosition = new Vector3(place.X + (digits - 1) * UiArt.DigitAdvance * scale * 0.5f, place.Y, GlyphZ);
+        so.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        return (SpriteNumber)so.AddComponent(new SpriteNumber
+        {
+            sprites = UiAssets.Art.Digits(),
+            charOffset = new Vector3(-UiArt.DigitAdvance, 0f, 0f),
+            number = value,
+        });
+    }
+}

@@ -1,0 +1,41 @@
+using NimboRacer.Engine;
+using NimboRacer.Sdk.Consent;
+
+namespace NimboRacer.Game.Services;
+
+/// <summary>
+/// How the program runs the ad, consent and analytics services: set by the program (command line) before
+/// the first scene, or by a test. Kept per engine instance.
+/// </summary>
+public sealed record ServicesSettings
+{
+    /// <summary>Share of ad loads that deliver an ad, 0 to 1.</summary>
+    public float AdsFill { get; init; } = 1f;
+
+    /// <summary>Real seconds an ad load takes.</summary>
+    public float AdsLatency { get; init; } = 0.5f;
+
+    /// <summary>Whether the consent service asks for consent.</summary>
+    public ConsentRegion ConsentRegion { get; init; } = ConsentRegion.Required;
+
+    /// <summary>A parent's choice: no ad is ever loaded or shown.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>Folder of the analytics file and the consent choice; null keeps them in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Ad loads wait for a test to end them (see the ad network's FinishLoad).</summary>
+    public bool HoldAdLoads { get; init; }
+
+    private sealed class Statics
+    {
+        public ServicesSettings current = new();
+    }
+
+    /// <summary>The settings of the current engine instance; the defaults until the program sets them.</summary>
+    public static ServicesSettings Current
+    {
+        get => Slot<Statics>.Value.current;
+        set => Slot<Statics>.Value.current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.Content.UI;
+
+namespace NimboRacer.Game.UI;
+
+/// <summary>A sum of two one-digit numbers and three answers, one of them right, at <see cref="RightIndex"/>.</summary>
+public readonly record struct GateQuestion(int First, int Second, int Answer0, int Answer1, int Answer2, int RightIndex)
+{
+    public int Sum => First + Second;
+
+    public int Answer(int index) => index switch
+    {
+        0 => Answer0,
+        1 => Answer1,
+        2 => Answer2,
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "An answer is 0 to 2."),
+    };
+}
+
+/// <summary>
+/// The window in front of everything that leaves the game (the store, exit): a parent adds two numbers and
+/// taps the right one of three big answers; a small child tapping around almost always closes it instead.
+/// </summary>
+/// <remarks>
+/// A wrong answer, the close button, the back key or a tap on the dimmed screen outside the panel closes the
+/// gate without acting. A tap on the panel between the buttons does nothing, so a parent who misses keeps
+/// the sum. The first answer to fire decides: a second tap on the right answer runs nothing twice, and once
+/// a wrong answer has fired a right one tapped just after it does nothing.
+/// </remarks>
+public sealed class ParentalGate : Component
+{
+    public const int AnswerCount = 3;
+    public const string NoWindowError = "The parental gate's window could not be opened; the way out stays shut.";
+
+    /// <summary>The operands run 3 to 9: sums of 6 to 18 that a parent adds at a glance.</summary>
+    public const int MinOperand = 3, MaxOperand = 9;
+
+    // Kept per engine instance: each host has its own gate window and its own open gate.
+    private sealed class Statics
+    {
+        public Template? window;
+        public ParentalGate? open;
+        public Action? pending;
+    }
+
+    /// <summary>The gate's window; scenes set it to the one with their click sound. Unset or released, a silent one is made.</summary>
+    public static Template? WindowTemplate
+    {
+        get => Slot<Statics>.Value.window;
+        set => Slot<Statics>.Value.window = value;
+    }
+
+    /// <summary>The gate that is open and has not decided yet, or null.</summary>
+    public static ParentalGate? Current
+    {
+        get
+        {
+            var open = Slot<Statics>.Value.open;
+            return EngineObject.Alive(open) && !open!.decided ? open : null;
+        }
+    }
+
+    public static bool IsOpen => Current is not null;
+
+    /// <summary>
+    /// Opens the gate under the canvas; <paramref name="onPassed"/> runs once when the right answer is tapped,
+    /// as the gate closes. Only one gate opens at a time: while one is open this does nothing and returns
+    /// false, and the open gate keeps the action it was opened for.
+    /// </summary>
+    public static bool Ask(Action onPassed)
+    {
+        ArgumentNullException.ThrowIfNull(onPassed);
+        if (IsOpen) return false;
+        var statics = Slot<Statics>.Value;
+        // A scene's own window, or a silent one where none is set or it was released.
+        if (!EngineObject.Alive(statics.window)) statics.window = ParentalGateWindow.Template(null);
+        statics.pending = onPassed;
+        Window.Open(statics.window);
+        // The new gate took the action in its created hook; a window that failed to open leaves it here.
+        statics.pending = null;
+        if (IsOpen) return true;
+        Log.Error(NoWindowError);
+        return false;
+    }
+
+    /// <summary>A fresh sum and three different answers in random places, from the engine's random generator.</summary>
+    public static GateQuestion Deal()
+    {
+        int first = Rng.Range(MinOperand, MaxOperand + 1);
+        int second = Rng.Range(MinOperand, MaxOperand + 1);
+        int sum = first + second;
+        Span<int> answers = stackalloc int[AnswerCount];
+        int right = Rng.Range(0, AnswerCount);
+        answers[right] = sum;
+        for (int i = 0; i < AnswerCount; i++)
+        {
+            if (i == right) continue;
+            int decoy;
+            do
+            {
+                // Near the sum, so the wrong ones do not give themselves away by size.
+                decoy = sum + Rng.Range(-4, 5);
+            } while (decoy < 2 || answers.Contains(decoy) || decoy == sum);
+            answers[i] = decoy;
+        }
+        return new GateQuestion(first, second, answers[0], answers[1], answers[2], right);
+    }
+
+    // ---- Set by the window's template ----
+
+    public GateQuestion question;
+    public UIButton?[] answerButtons = new UIButton?[AnswerCount];
+    public UIButton? closeButton;
+
+    /// <summary>The dimmed screen behind the panel: a tap there closes the gate.</summary>
+    public UIButton? backdrop;
+
+    /// <summary>The panel that holds everything, placed at the screen's centre and shrunk to fit a narrow screen.</summary>
+    public UIObject? panel;
+
+    /// <summary>The panel's width in canvas units, with a margin.</summary>
+    public float panelWidth = 7.6f;
+
+    private Action? onPassed;
+    private bool decided;
+    private int placedWidth, placedHeight;
+
+    /// <summary>How often the action ran; at most once.</summary>
+    public int PassedCount { get; private set; }
+
+    protected override void OnCreated()
+    {
+        var statics = Slot<Statics>.Value;
+        statics.open = this;
+        onPassed = statics.pending;
+        statics.pending = null;
+        for (int i = 0; i < AnswerCount; i++)
+        {
+            int index = i;
+            if (answerButtons[i] is { } button) button.action = () => Choose(index);
+        }
+        if (closeButton is not null) closeButton.action = Dismiss;
+        if (backdrop is not null) backdrop.action = Dismiss;
+        Place();
+    }
+
+    protected override void OnFrame()
+    {
+        if (decided) return;
+        if (GameControls.BackPressed())
+        {
+            Dismiss();
+            return;
+        }
+        if (Screen.Width != placedWidth || Screen.Height != placedHeight) Place();
+    }
+
+    protected override void OnDestroyed()
+    {
+        var statics = Slot<Statics>.Value;
+        if (statics.open == this) statics.open = null;
+    }
+
+    /// <summary>Closes the gate without acting.</summary>
+    public void Dismiss()
+    {
+        if (decided) return;
+        decided = true;
+        CloseWindow();
+    }
+
+    private void Choose(int index)
+    {
+        if (decided) return;
+        decided = true;
+        CloseWindow();
+        if (index != question.RightIndex) return;
+        var action = onPassed;
+        onPassed = null;
+        if (action is null) return;
+        PassedCount++;
+        action();
+    }
+
+    private void CloseWindow()
+    {
+        var window = GetComponent<Window>();
+        if (window is not null) window.Close();
+        else SceneObject.Destroy(SceneObject);
+    }
+
+    // Centred at any window shape; on a screen narrower than the panel the whole gate shrinks to fit.
+    private void Place()
+    {
+        placedWidth = Screen.Width;
+        placedHeight = Screen.Height;
+        if (!EngineObject.Alive(panel)) return;
+        panel!.RefreshPositionUI();
+        float canvasHeight = 2f * (EngineObject.Alive(panel.cam) && panel.cam!.Orthographic ? panel.cam.OrthographicSize : UiTemplates.CanvasSize);
+        float fit = MathF.Min(1f, canvasHeight * Screen.Aspect / panelWidth);
+        panel.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
+}

@@ -1,0 +1,175 @@
+using NimboRacer.Engine;
+using NimboRacer.Sdk.Overlay;
+
+namespace NimboRacer.Sdk.Ads;
+
+/// <summary>
+/// A banner of the house network along an edge of the window. Made hidden; <see cref="Load"/> asks for a
+/// picture, and once it has one it refreshes by itself every <see cref="AdNetworkSettings.BannerRefreshSeconds"/>
+/// of real time, reporting each load again. Shown at the full width of the window, at its own height.
+/// </summary>
+public sealed class BannerStrip
+{
+    private static readonly Color StripColor = new(0.97f, 0.98f, 1f, 1f);
+    private const int StripOrder = 0;
+    private const int PictureOrder = 1;
+
+    private readonly AdNetworkState network;
+    private SceneObject? root;
+    private SpriteRenderer? strip, picture;
+    private int laidOut = -1;
+    private Job? loading;
+    private double nextRefresh = double.MaxValue;
+
+    public BannerStrip(string unitId, BannerSize size, BannerEdge edge)
+    {
+        ArgumentNullException.ThrowIfNull(unitId);
+        UnitId = unitId;
+        Size = size;
+        Edge = edge;
+        network = AdNetwork.State;
+        network.Banners.Add(this);
+    }
+
+    public string UnitId { get; }
+    public BannerSize Size { get; }
+    public BannerEdge Edge { get; }
+
+    /// <summary>An ad was loaded into the banner (also after each refresh).</summary>
+    public event Action? Loaded;
+
+    /// <summary>A load failed; the banner keeps the picture it had, if any.</summary>
+    public event Action<AdError>? LoadFailed;
+
+    /// <summary>Full-window content opened from the banner. House banners open none, so this is never raised.</summary>
+    public event Action? Opened { add { } remove { } }
+
+    /// <summary>Full-window content opened from the banner closed. Never raised by house banners.</summary>
+    public event Action? Closed { add { } remove { } }
+
+    /// <summary>The picture of the loaded ad, or null.</summary>
+    public Texture2D? Picture { get; private set; }
+
+    public bool IsVisible { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    public bool IsLoading => loading is not null;
+
+    /// <summary>The banner's width in screen pixels: the window's width.</summary>
+    public float WidthPixels => IsDestroyed ? 0f : Screen.Width;
+
+    /// <summary>The banner's height in screen pixels.</summary>
+    public float HeightPixels => IsDestroyed ? 0f : Size.Height;
+
+    /// <summary>Where the banner lies on the screen now, in pixels from the bottom-left corner.</summary>
+    public PixelBox Box => new(0f, Edge == BannerEdge.Bottom ? 0f : Screen.Height - HeightPixels, WidthPixels, HeightPixels);
+
+    /// <summary>Asks for an ad; a load already under way is replaced by this one.</summary>
+    public void Load(LoadRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (IsDestroyed) return;
+        if (loading is not null) loading.Cancelled = true;
+        loading = new Job(this);
+        network.Enqueue(loading);
+    }
+
+    public void Show()
+    {
+        if (IsDestroyed) return;
+        IsVisible = true;
+        UpdateDrawing();
+    }
+
+    public void Hide()
+    {
+        if (IsDestroyed) return;
+        IsVisible = false;
+        UpdateDrawing();
+    }
+
+    /// <summary>Takes the banner off the screen for good and drops its pending load.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        IsVisible = false;
+        if (loading is not null) loading.Cancelled = true;
+        loading = null;
+        Picture = null;
+        if (root is not null) SceneObject.Destroy(root);
+        root = null;
+        network.Banners.Remove(this);
+    }
+
+    internal void Tick(double now)
+    {
+        if (IsDestroyed) return;
+        if (loading is null && now >= nextRefresh) Load(new LoadRequest());
+        if (IsVisible && root is not null && laidOut != SdkRunner.Get().LayoutVersion) Layout();
+    }
+
+    private void Finish(Job job, bool fill)
+    {
+        if (!ReferenceEquals(loading, job)) return;
+        loading = null;
+        float refresh = network.Settings.BannerRefreshSeconds;
+        if (fill)
+        {
+            Picture = network.NextPicture(banner: true);
+            nextRefresh = refresh > 0f ? AdNetworkState.Now + refresh : double.MaxValue;
+            UpdateDrawing();
+            var handler = Loaded;
+            if (handler is not null) Guard.Run("banner loaded", handler);
+        }
+        else
+        {
+            // A banner that has an ad tries again at its next refresh; one without waits to be asked.
+            nextRefresh = Picture is not null && refresh > 0f ? AdNetworkState.Now + refresh : double.MaxValue;
+            var handler = LoadFailed;
+            if (handler is not null) Guard.Run("banner failed", () => handler(new AdError("No fill: the house network has no ad for this banner now.")));
+        }
+    }
+
+    private void UpdateDrawing()
+    {
+        bool draw = IsVisible && !IsDestroyed;
+        if (!draw)
+        {
+            root?.SetActive(false);
+            return;
+        }
+        var runner = SdkRunner.Get();
+        if (root is null || !root.IsAlive)
+        {
+            root = runner.NewObject("Banner " + UnitId);
+            strip = runner.NewRect("Strip", root, StripColor, StripOrder);
+            picture = null;
+        }
+        if (Picture is not null && (picture is null || !ReferenceEquals(picture.Sprite?.Texture, Picture)))
+        {
+            if (picture is not null) SceneObject.Destroy(picture.SceneObject);
+            picture = runner.NewPicture("Picture", root, Picture, PictureOrder);
+        }
+        root.SetActive(true);
+        Layout();
+    }
+
+    /// <summary>The strip fills the banner; the picture keeps its shape, as high as the banner, in the middle.</summary>
+    private void Layout()
+    {
+        laidOut = SdkRunner.Get().LayoutVersion;
+        var box = Box;
+        if (strip is not null) SdkRunner.Place(strip, box);
+        if (picture?.Sprite is { } sprite)
+        {
+            float height = box.Height;
+            float width = MathF.Min(box.Width, height * sprite.Width / sprite.Height);
+            SdkRunner.Place(picture, new PixelBox(box.X + (box.Width - width) * 0.5f, box.Y, width, height));
+        }
+    }
+
+    private sealed class Job(BannerStrip banner) : LoadJob(banner.UnitId, AdFormat.Banner)
+    {
+        public override void Resolve(bool fill) => banner.Finish(this, fill);
+    }
+}

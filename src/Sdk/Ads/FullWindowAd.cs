@@ -1,0 +1,227 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Sdk.Overlay;
+
+namespace NimboRacer.Sdk.Ads;
+
+/// <summary>
+/// A full-window house ad: a picture over the whole window with a close button that appears
+/// <see cref="AdNetworkSettings.CloseButtonSeconds"/> (at most 5 s) of real time after it opens. Each ad
+/// is shown once. Its events come from the network's per-frame step, never from inside a call.
+/// A rewarded ad reports its reward when the close button appears (the ad has been watched).
+/// </summary>
+public sealed class FullWindowAd
+{
+    private static readonly Color Backdrop = new(0.05f, 0.08f, 0.15f, 0.92f);
+    private const int BackdropOrder = 10;
+    private const int PictureOrder = 11;
+    private const int CloseOrder = 12;
+
+    private readonly AdNetworkState network;
+    private readonly Texture2D? picture;
+    private Action<AdReward>? onReward;
+    private SceneObject? root;
+    private SpriteRenderer? backdrop, pictureRenderer, closeRenderer;
+    private TextMesh3D? label;
+    private double openedAt;
+    private int laidOut = -1;
+    private bool used;
+
+    private FullWindowAd(string unitId, bool rewarded, Texture2D? picture, AdNetworkState network)
+    {
+        UnitId = unitId;
+        IsRewarded = rewarded;
+        this.picture = picture;
+        this.network = network;
+        ResponseInfo = $"house ad, picture '{picture?.Name ?? "plain"}'";
+    }
+
+    /// <summary>Loads a full-window ad; <paramref name="done"/> gets the ad, or null and the error.</summary>
+    public static void Load(string unitId, LoadRequest request, Action<FullWindowAd?, AdError?> done) =>
+        Load(unitId, request, done, rewarded: false);
+
+    /// <summary>Loads a rewarded full-window ad; <paramref name="done"/> gets the ad, or null and the error.</summary>
+    public static void LoadRewarded(string unitId, LoadRequest request, Action<FullWindowAd?, AdError?> done) =>
+        Load(unitId, request, done, rewarded: true);
+
+    private static void Load(string unitId, LoadRequest request, Action<FullWindowAd?, AdError?> done, bool rewarded)
+    {
+        ArgumentNullException.ThrowIfNull(unitId);
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(done);
+        AdNetwork.State.Enqueue(new Job(unitId, rewarded, done));
+    }
+
+    public string UnitId { get; }
+    public bool IsRewarded { get; }
+
+    /// <summary>A short text about where the ad came from.</summary>
+    public string? ResponseInfo { get; }
+
+    public event Action<AdValue>? Paid;
+    public event Action? ImpressionRecorded;
+    public event Action? Clicked;
+    public event Action? Opened;
+    public event Action? Closed;
+    public event Action<AdError>? OpenFailed;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>On the screen now.</summary>
+    public bool IsOnScreen => root is not null;
+
+    public bool CloseButtonShown => closeRenderer is not null && closeRenderer.SceneObject.ActiveSelf;
+
+    /// <summary>Where the close button is (or will be), in screen pixels.</summary>
+    public PixelBox CloseButtonBox { get; private set; }
+
+    /// <summary>Where the picture is, in screen pixels.</summary>
+    public PixelBox PictureBox { get; private set; }
+
+    public void Show() => Show(null);
+
+    /// <summary>Opens the ad over the window; a rewarded ad calls <paramref name="reward"/> once it has been watched.</summary>
+    public void Show(Action<AdReward>? reward)
+    {
+        string? problem = IsDestroyed ? "The ad was destroyed."
+            : used ? "The ad was shown already."
+            : network.OnScreen is not null ? "Another full-window ad is on screen."
+            : null;
+        if (problem is null && network.FailNextOpen)
+        {
+            network.FailNextOpen = false;
+            problem = "The ad could not open.";
+        }
+        if (problem is not null)
+        {
+            network.Raise(new AdEvent(this, AdEventKind.OpenFailed, new AdError(problem)));
+            return;
+        }
+        used = true;
+        onReward = reward;
+        network.OnScreen = this;
+        openedAt = AdNetworkState.Now;
+        Build();
+        network.Raise(new AdEvent(this, AdEventKind.Opened));
+        network.Raise(new AdEvent(this, AdEventKind.Impression));
+        network.Raise(new AdEvent(this, AdEventKind.Paid));
+    }
+
+    /// <summary>Lets go of the ad; one on screen is closed without a close event.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        TakeDown();
+    }
+
+    internal void Tick(double now)
+    {
+        if (root is null) return;
+        if (laidOut != SdkRunner.Get().LayoutVersion) Layout();
+        if (!CloseButtonShown && now - openedAt >= network.Settings.CloseButtonSeconds)
+        {
+            closeRenderer!.SceneObject.SetActive(true);
+            if (IsRewarded) network.Raise(new AdEvent(this, AdEventKind.Rewarded));
+        }
+
+        if (CloseButtonShown && Input.KeyPressed(Key.Escape))
+        {
+            Close();
+            return;
+        }
+        if (!SdkRunner.PressedThisFrame(out Vector2 press)) return;
+        if (CloseButtonShown && CloseButtonBox.Contains(press)) Close();
+        else if (PictureBox.Contains(press)) network.Raise(new AdEvent(this, AdEventKind.Clicked));
+    }
+
+    private void Close()
+    {
+        SdkScreens.NoteClosed();
+        TakeDown();
+        network.Raise(new AdEvent(this, AdEventKind.Closed));
+    }
+
+    private void TakeDown()
+    {
+        if (root is not null) SceneObject.Destroy(root);
+        root = null;
+        closeRenderer = null;
+        if (ReferenceEquals(network.OnScreen, this)) network.OnScreen = null;
+    }
+
+    internal void Deliver(AdEvent e)
+    {
+        switch (e.Kind)
+        {
+            case AdEventKind.Opened: Call("opened", Opened); break;
+            case AdEventKind.Impression: Call("impression", ImpressionRecorded); break;
+            case AdEventKind.Clicked: Call("clicked", Clicked); break;
+            case AdEventKind.Closed: Call("closed", Closed); break;
+            case AdEventKind.Paid:
+                var paid = Paid;
+                if (paid is not null) Guard.Run("paid", () => paid(new AdValue(0, "XXX")));
+                break;
+            case AdEventKind.OpenFailed:
+                var failed = OpenFailed;
+                if (failed is not null) Guard.Run("open failed", () => failed(e.Error!));
+                break;
+            case AdEventKind.Rewarded:
+                var reward = onReward;
+                if (reward is not null) Guard.Run("reward", () => reward(new AdReward("house", 1)));
+                break;
+        }
+    }
+
+    private static void Call(string what, Action? handler)
+    {
+        if (handler is not null) Guard.Run(what, handler);
+    }
+
+    private void Build()
+    {
+        var runner = SdkRunner.Get();
+        root = runner.NewObject("FullWindowAd " + UnitId);
+        backdrop = runner.NewRect("Backdrop", root, Backdrop, BackdropOrder);
+        pictureRenderer = picture is null ? runner.NewRect("Picture", root, new Color(1f, 0.85f, 0.3f), PictureOrder) : runner.NewPicture("Picture", root, picture, PictureOrder);
+        closeRenderer = runner.NewPicture("CloseButton", root, OverlayPictures.CloseButton, CloseOrder);
+        closeRenderer.SceneObject.SetActive(false);
+        label = runner.NewText("AdLabel", root, "Ad", 28f, new Color(1f, 1f, 1f, 0.8f));
+        Layout();
+    }
+
+    /// <summary>The picture as large as fits in 92% of the window, keeping its shape; the close button at its top-right corner.</summary>
+    private void Layout()
+    {
+        laidOut = SdkRunner.Get().LayoutVersion;
+        float w = Screen.Width, h = Screen.Height;
+        SdkRunner.Place(backdrop!, new PixelBox(0f, 0f, w, h));
+        float aspect = picture is null ? 16f / 9f : (float)picture.Width / picture.Height;
+        float pw = MathF.Min(w * 0.92f, h * 0.92f * aspect);
+        float ph = pw / aspect;
+        PictureBox = new PixelBox((w - pw) * 0.5f, (h - ph) * 0.5f, pw, ph);
+        SdkRunner.Place(pictureRenderer!, PictureBox);
+        float button = MathF.Max(48f, MathF.Min(w, h) * 0.11f);
+        CloseButtonBox = new PixelBox(MathF.Min(PictureBox.X + pw - button * 0.6f, w - button), MathF.Min(PictureBox.Y + ph - button * 0.4f, h - button), button, button);
+        SdkRunner.Place(closeRenderer!, CloseButtonBox);
+        SdkRunner.Place(label!, PictureBox.X + 30f, PictureBox.Y + ph - 24f);
+    }
+
+    private sealed class Job(string unitId, bool rewarded, Action<FullWindowAd?, AdError?> done)
+        : LoadJob(unitId, rewarded ? AdFormat.RewardedFullWindow : AdFormat.FullWindow)
+    {
+        public override void Resolve(bool fill)
+        {
+            var network = AdNetwork.State;
+            if (fill)
+            {
+                var ad = new FullWindowAd(UnitId, rewarded, network.NextPicture(banner: false), network);
+                Guard.Run("load done", () => done(ad, null));
+            }
+            else
+            {
+                Guard.Run("load done", () => done(null, new AdError("No fill: the house network has no ad for this unit now.")));
+            }
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace NimboRacer.Engine.Tests;
+
+public sealed class DataDirectoryLockTests
+{
+    [Fact]
+    public void Held_lock_refuses_a_second_holder_until_it_is_let_go()
+    {
+        using var temp = new TempDirectory();
+        var log = new Logger();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+
+        using (var held = DataDirectoryLock.TryAcquire(temp.Path, log, out bool firstInUse))
+        {
+            Assert.NotNull(held);
+            Assert.False(firstInUse);
+            Assert.Null(DataDirectoryLock.TryAcquire(temp.Path, log, out bool secondInUse));
+            Assert.True(secondInUse);
+        }
+
+        using var again = DataDirectoryLock.TryAcquire(temp.Path, log, out bool inUse);
+        Assert.NotNull(again);
+        Assert.False(inUse);
+        Assert.Empty(sink.Lines);
+    }
+}

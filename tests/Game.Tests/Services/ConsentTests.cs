@@ -1,0 +1,93 @@
+using NimboRacer.Engine;
+using NimboRacer.Game.Services;
+using NimboRacer.Game.Tests.Ads;
+using NimboRacer.Sdk.Consent;
+
+namespace NimboRacer.Game.Tests.Services;
+
+public sealed class ConsentTests : IDisposable
+{
+    private readonly string directory = Directory.CreateTempSubdirectory("nimbo-consent-").FullName;
+
+    public void Dispose() => Directory.Delete(directory, recursive: true);
+
+    private ServicesBed Bed(ConsentRegion region, ConsentStep? failing = null) =>
+        new(ServicesBed.Held with { ConsentRegion = region, DataDirectory = directory }, host =>
+        {
+            if (failing is { } step) ConsentService.FailNext(step);
+        });
+
+    private static GDPR Flow => SceneObject.FindComponent<GDPR>()!;
+
+    private static int Errors(ServicesBed bed) => bed.Host.LogLines.Count(l => l.Level == LogLevel.Error);
+
+    [Fact]
+    public void First_run_where_consent_is_required_shows_the_form_and_the_answer_is_kept_for_the_next_run()
+    {
+        using (var bed = Bed(ConsentRegion.Required))
+        {
+            bed.Host.Step(5);
+            var form = ConsentService.FormOnScreen;
+            Assert.NotNull(form);
+            Assert.Equal(ConsentState.Required, ConsentService.Status);
+            Assert.NotNull(SceneObject.Find("ConsentForm"));
+
+            bed.Click(form!.NoBox.Center);
+            bed.Host.Step(5);
+
+            Assert.Equal(ConsentState.Given, ConsentService.Status);
+            Assert.Null(ConsentService.FormOnScreen);
+            Assert.NotSame(form, Flow.ConsentForm); // loaded again, held, not shown
+            Assert.Contains("\"choice\":\"not-personalised\"", File.ReadAllText(Path.Combine(directory, ConsentService.FileName)));
+        }
+
+        using (var again = Bed(ConsentRegion.Required))
+        {
+            again.Host.Step(5);
+            Assert.Equal((ConsentState.Given, ConsentChoice.NotPersonalised), (ConsentService.Status, ConsentService.Choice));
+            Assert.NotNull(Flow.ConsentForm);
+            Assert.Null(ConsentService.FormOnScreen);
+        }
+    }
+
+    [Fact]
+    public void Dismissed_without_an_answer_the_form_is_loaded_and_shown_again()
+    {
+        using var bed = Bed(ConsentRegion.Required);
+        bed.Host.Step(5);
+        var first = ConsentService.FormOnScreen;
+
+        bed.Host.Input.PressKey(Key.Escape);
+        bed.Host.Step(5);
+
+        Assert.NotNull(ConsentService.FormOnScreen);
+        Assert.NotSame(first, ConsentService.FormOnScreen);
+        Assert.False(File.Exists(Path.Combine(directory, ConsentService.FileName)));
+    }
+
+    [Fact]
+    public void Where_consent_is_not_required_no_form_is_loaded()
+    {
+        using var bed = Bed(ConsentRegion.NotRequired);
+        bed.Host.Step(10);
+        Assert.Equal(ConsentState.NotRequired, ConsentService.Status);
+        Assert.False(ConsentService.IsFormAvailable);
+        Assert.Null(Flow.ConsentForm);
+        Assert.Equal(0, Errors(bed));
+    }
+
+    [Theory]
+    [InlineData(ConsentStep.Update, false)]
+    [InlineData(ConsentStep.LoadForm, false)]
+    [InlineData(ConsentStep.ShowForm, true)]
+    public void A_failing_step_ends_the_flow_with_one_error_line(ConsentStep step, bool formHeld)
+    {
+        using var bed = Bed(ConsentRegion.Required, step);
+        bed.Host.Step(10);
+
+        Assert.Equal(1, Errors(bed));
+        Assert.Null(ConsentService.FormOnScreen);
+        Assert.Equal(formHeld, Flow.ConsentForm is not null);
+        Assert.Equal(step == ConsentStep.Update ? ConsentState.Unknown : ConsentState.Required, ConsentService.Status);
+    }
+}
