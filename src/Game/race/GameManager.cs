@@ -258,10 +258,6 @@ public sealed partial class GameManager : Component
     /// <summary>The result windows' way back to the garage.</summary>
     public void BackToGarage() => Scenes.Load(GARAGE_SCENE);
 
-    private void onPlayerHitTraffic(TrafficCar car) => carsHitCount++;
-
-    private void onPlayerFruitGather(Fruit.Types type) => fruitsGatherCount++;
-
     // ---- Chosen car ----
 
     private Car? activeCar
