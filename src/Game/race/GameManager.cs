@@ -249,9 +249,6 @@ public sealed partial class GameManager : Component
         WireNextButton(window);
     }
 
-    private void onPlayerHitTraffic(TrafficCar car) => carsHitCount++;
-
-    private void onPlayerFruitGather(Fruit.Types type) => fruitsGatherCount++;
 
     // ---- Chosen car ----
 

@@ -22,6 +22,7 @@ public sealed class StaticFieldTests
         ["NimboRacer.Game.Content.Race.StartLightArt.sprites"] = "pictures painted once per process and only read",
         ["NimboRacer.Game.Content.Race.Cars.CarArt.sprites"] = "pictures painted once per process and only read",
         ["NimboRacer.Game.Content.Race.ResultArt.sprites"] = "pictures painted once per process and only read",
+        ["NimboRacer.Game.Content.Race.PickupContent.icons"] = "pictures painted once per process and only read",
         ["NimboRacer.Game.Content.Ads.HouseAdArt.shared"] = "house-ad pictures painted once per process and only read",
     };
 

@@ -109,7 +109,8 @@ public sealed class PlayerCarTests
         host.Step(2);
         PlayerController.OnPlayerHitsTraffic -= onHit;
         Assert.Equal(1, hits);
-        Assert.Equal(1, GameManager.instance!.CarsHitCount);
+        // Hits count toward a goal only in the traffic-hit mode, and only on the marked car.
+        Assert.Equal(0, GameManager.instance!.CarsHitCount);
         Assert.InRange(player.CurrentSpeed, 1.4f, 1.7f);
 
         host.RunFor(4.1f, 1f / 60f);

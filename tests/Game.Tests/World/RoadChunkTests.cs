@@ -128,6 +128,9 @@ public sealed class RoadChunkTests
     public void Race_road_is_seamless_under_and_ahead_of_the_camera_at_every_frame(int level, float dt)
     {
         using var host = RaceFixture.InRace(level, seed: level * 7 + (int)(1f / dt));
+        // Time and distance to spare, so the race is not decided before the car has come far enough.
+        GameManager.instance!.timeForLevel = 10_000f;
+        GameManager.instance.driveDistance = 10_000f;
         var spawner = SceneObject.FindComponent<ChunkSpawner>()!;
         var player = RaceFixture.Player;
         int intersectionsPassed = 0;

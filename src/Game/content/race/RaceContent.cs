@@ -28,6 +28,7 @@ public sealed class RaceContent
     private readonly Lazy<Template> playerCar;
     private readonly Lazy<Template> startLight;
     private readonly RoadWorldTemplates world = new();
+    private readonly PickupContent pickups = new();
 
     public RaceContent(Func<string, AudioClip?> clips)
     {
@@ -48,6 +49,7 @@ public sealed class RaceContent
     public Template PlayerCar => playerCar.Value;
     public Template StartLight => startLight.Value;
     public RoadWorldTemplates World => world;
+    public PickupContent Pickups => pickups;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
 
     /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created.</summary>
@@ -78,19 +80,20 @@ public sealed class RaceContent
         }
         var light = StartLight;
         var world = this.world;
+        var finishLine = pickups.FinishLine;
         var won = ResultWindows.Completed(Click);
         var lost = ResultWindows.Failed(Click);
         return new Template("GameManager", () =>
         {
             var so = new SceneObject("GameManager");
-            so.AddComponent(new GameManager
+            so.AddComponent(HudContent.Configure(new GameManager
             {
                 cars = cars,
                 trafficLightPrefab = light,
                 trafficHitMarkPrefab = world.TargetMark,
                 levelCompletedWindowPrefab = won,
                 levelFailedWindowPrefab = lost,
-            });
+            }, finishLine));
             return so;
         });
     }

@@ -78,5 +78,6 @@ public static class RaceScene
         pause.Transform.SetParent(canvas.Transform, keepWorldPlacement: true);
 
         content.PlayerCar.Instantiate(new Vector3(PlayerStartX, 0f, 0f), Quaternion.Identity);
+        content.Pickups.AddSpawners();
     }
 }
