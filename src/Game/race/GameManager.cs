@@ -249,7 +249,6 @@ public sealed partial class GameManager : Component
         WireNextButton(window);
     }
 
-
     // ---- Chosen car ----
 
     private Car? activeCar
