@@ -46,6 +46,7 @@ public sealed class InputState
     private Vector2 pointerBefore;
     private bool pointerKnown;
     private Vector2 lastTouchPointer;
+    private float scroll;
 
     public InputState(Logger log) => this.log = log;
 
@@ -62,6 +63,7 @@ public sealed class InputState
         Array.Copy(buttonsHeld, buttonsBefore, ButtonCount);
         Array.Copy(keysHeld, keysBefore, KeyCount);
         pointerBefore = pointer;
+        scroll = 0f;
     }
 
     /// <summary>Pointer position in pixels from the bottom-left corner of the screen, y up.</summary>
@@ -80,6 +82,17 @@ public sealed class InputState
     }
 
     public void SetPointer(float x, float y) => SetPointer(new Vector2(x, y));
+
+    /// <summary>The mouse wheel's turn this frame in notches, positive away from the user; it reads 0 from the next <see cref="BeginFrame"/>.</summary>
+    public void SetScroll(float notches)
+    {
+        if (!float.IsFinite(notches))
+        {
+            WarnOnce("Mouse wheel movement is not a finite number; ignored.");
+            return;
+        }
+        scroll = notches;
+    }
 
     public void SetMouseButton(MouseButton button, bool held)
     {
@@ -137,6 +150,9 @@ public sealed class InputState
 
     public bool ButtonReleased(MouseButton button) =>
         (uint)button < ButtonCount && !buttonsHeld[(int)button] && buttonsBefore[(int)button];
+
+    /// <summary>The mouse wheel's turn this frame in notches, positive away from the user (scrolling up).</summary>
+    public float ScrollDelta => scroll;
 
     public bool KeyHeld(Key key) => (uint)key < (uint)KeyCount && keysHeld[(int)key];
 

@@ -51,7 +51,7 @@ public sealed class RaceContent
     public Mesh RoadMesh => road.Value;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
 
-    /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created.</summary>
+    /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created (a level started straight from the boot scene has no garage).</summary>
     public void EnsurePersistentObjects()
     {
         if (!EngineObject.Alive(GameManager.instance)) Manager.Instantiate();
@@ -81,7 +81,7 @@ public sealed class RaceContent
         return new Template("GameManager", () =>
         {
             var so = new SceneObject("GameManager");
-            so.AddComponent(new GameManager { cars = cars, trafficLightPrefab = light });
+            so.AddComponent(new GameManager { cars = cars, trafficLightPrefab = light, carSelectedSprite = UiAssets.Art.Picture(UiPicture.CarSelected) });
             return so;
         });
     }
