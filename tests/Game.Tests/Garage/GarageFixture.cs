@@ -45,12 +45,15 @@ internal static class GarageFixture
 
     public static SceneObject Find(string window, string name) => Window.Find(window)!.FindInAllChildren(name)!;
 
-    /// <summary>A real click on the middle of a button, through the canvas's tap dispatch.</summary>
+    /// <summary>A real click on the middle of a button, through the canvas's tap dispatch, and the press animation that runs before its action.</summary>
     public static void Press(HeadlessHost host, string window, string button)
     {
         host.Input.Click(ScreenPoint(Find(window, button)));
-        host.Step(2);
+        host.Step(2 + PressFrames);
     }
+
+    /// <summary>A button acts after its press animation: 0.3 s at 60 frames a second.</summary>
+    public const int PressFrames = 18;
 
     /// <summary>Where an object lies on the screen, in pixels from the bottom-left corner.</summary>
     public static Vector2 ScreenPoint(SceneObject so)

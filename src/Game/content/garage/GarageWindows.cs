@@ -95,7 +95,7 @@ public static class GarageWindows
         var root = new SceneObject(GarageController.LEVEL_MAP);
         root.AddComponent<Window>();
 
-        Child(root, Frame(art.Picture(UiPicture.WindowTitled), new Vector2(0.52f, 0.5f), new Vector2(1.85f, 1.7f)));
+        Child(root, Frame(art.Picture(UiPicture.WindowTitled), new Vector2(0.52f, 0.5f), new Vector2(1.95f, 1.7f)));
         new SceneObject(LevelMap.LEVELS).Transform.SetParent(root.Transform, keepWorldPlacement: false);
         Child(root, UiTemplates.Button(LevelMap.PREV_PAGE, art.Button(UiIcon.ArrowLeft), new Vector2(0.075f, 0.44f), CornerScale, click));
         Child(root, UiTemplates.Button(LevelMap.NEXT_PAGE, art.Button(UiIcon.ArrowRight), new Vector2(0.955f, 0.44f), CornerScale, click));
