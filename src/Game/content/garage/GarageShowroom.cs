@@ -76,7 +76,16 @@ public static class GarageShowroom
         b.AddCylinder(new Vector3(0f, FloorY + h * 0.5f, 0f), PodiumRadius, h, Color.FromHex(0xFF6B6B), segments: 48);
         b.AddCylinder(new Vector3(0f, -0.02f, 0f), PodiumRadius - 0.15f, 0.06f, Color.FromHex(0xFFD24D), segments: 48);
         b.AddCylinder(new Vector3(0f, 0.0f, 0f), PodiumRadius - 0.5f, 0.06f, Color.FromHex(0xFF7E7E), segments: 48);
-        b.AddEllipsoid(new Vector3(0f, 0.02f, 0f), new Vector3(2.3f, 0.02f, 1.25f), Color.FromHex(0xC24848), segments: 32, rings: 4);
+        // A flat oval of shade where the car stands; its triangles wound to face up.
+        const int rim = 32;
+        var shade = Color.FromHex(0xC94747);
+        for (int i = 0; i < rim; i++)
+        {
+            float a0 = i * MathF.Tau / rim, a1 = (i + 1) * MathF.Tau / rim;
+            b.AddTriangle(new Vector3(0f, 0.035f, 0f),
+                new Vector3(MathF.Cos(a1) * 2.3f, 0.035f, MathF.Sin(a1) * 1.25f),
+                new Vector3(MathF.Cos(a0) * 2.3f, 0.035f, MathF.Sin(a0) * 1.25f), shade);
+        }
         const int bulbs = 28;
         for (int i = 0; i < bulbs; i++)
         {

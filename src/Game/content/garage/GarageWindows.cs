@@ -96,6 +96,8 @@ public static class GarageWindows
         root.AddComponent<Window>();
 
         Child(root, Frame(art.Picture(UiPicture.WindowTitled), new Vector2(0.52f, 0.5f), new Vector2(1.95f, 1.7f)));
+        // The title ribbon carries the race flag: no words on a screen for children who may not read yet.
+        Child(root, UiTemplates.Picture("Title", art.Icon(UiIcon.Flag), new Vector2(0.52f, 0.835f), new Vector3(0.6f, 0.6f, 1f), UiTemplates.IconOrder));
         new SceneObject(LevelMap.LEVELS).Transform.SetParent(root.Transform, keepWorldPlacement: false);
         Child(root, UiTemplates.Button(LevelMap.PREV_PAGE, art.Button(UiIcon.ArrowLeft), new Vector2(0.075f, 0.44f), CornerScale, click));
         Child(root, UiTemplates.Button(LevelMap.NEXT_PAGE, art.Button(UiIcon.ArrowRight), new Vector2(0.955f, 0.44f), CornerScale, click));
@@ -141,17 +143,21 @@ public static class GarageWindows
         }
     }
 
-    /// <summary>The arrow over the current level: it bobs above the button it is made on.</summary>
+    /// <summary>
+    /// The arrow at the current level: it bobs beside the button it is made on, pointing at it. Beside, not
+    /// above, because the rows sit closer together than the columns.
+    /// </summary>
     public static Template Arrow()
     {
         var bob = AnimationClip.Define("Bob", 0.9f).Looping()
-            .Child("Pointer").Position(0f, 0f, 1.2f, 0f).Position(0.45f, 0f, 1.5f, 0f).Position(0.9f, 0f, 1.2f, 0f).Build();
+            .Child("Pointer").Position(0f, -1.3f, 0f, 0f).Position(0.45f, -1.6f, 0f, 0f).Position(0.9f, -1.3f, 0f, 0f).Build();
         return new Template("LevelMapArrow", () =>
         {
             var root = new SceneObject("LevelMapArrow");
             var pointer = new SceneObject("Pointer") { Layer = Layers.UI };
             pointer.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-            pointer.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+            pointer.Transform.LocalPosition = new Vector3(-1.3f, 0f, 0f);
+            pointer.Transform.LocalRotation = EngineMath.FromEuler(0f, 0f, 90f);
             var renderer = pointer.AddComponent<SpriteRenderer>();
             renderer.Sprite = UiAssets.Art.Picture(UiPicture.LevelPointer);
             renderer.SortingOrder = UiTemplates.IconOrder + 1;
