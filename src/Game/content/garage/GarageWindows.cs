@@ -97,7 +97,7 @@ public static class GarageWindows
 
         Child(root, Frame(art.Picture(UiPicture.WindowTitled), new Vector2(0.52f, 0.5f), new Vector2(1.95f, 1.7f)));
         // The title ribbon carries the race flag: no words on a screen for children who may not read yet.
-        Child(root, UiTemplates.Picture("Title", art.Icon(UiIcon.Flag), new Vector2(0.52f, 0.835f), new Vector3(0.6f, 0.6f, 1f), UiTemplates.IconOrder));
+        Child(root, UiTemplates.Picture("Title", art.Icon(UiIcon.Flag), new Vector2(0.52f, 0.835f), new Vector3(1f, 1f, 1f), UiTemplates.IconOrder));
         new SceneObject(LevelMap.LEVELS).Transform.SetParent(root.Transform, keepWorldPlacement: false);
         Child(root, UiTemplates.Button(LevelMap.PREV_PAGE, art.Button(UiIcon.ArrowLeft), new Vector2(0.075f, 0.44f), CornerScale, click));
         Child(root, UiTemplates.Button(LevelMap.NEXT_PAGE, art.Button(UiIcon.ArrowRight), new Vector2(0.955f, 0.44f), CornerScale, click));
