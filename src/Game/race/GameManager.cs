@@ -1,7 +1,9 @@
 using System.Collections;
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
+using NimboRacer.Game.Garage;
 using NimboRacer.Game.Player;
+using NimboRacer.Game.UI;
 using NimboRacer.Game.World;
 using NimboWorks;
 
@@ -108,6 +110,7 @@ public sealed partial class GameManager : Component
     private GameStateEventHandler? stateHandler;
     private PlayerController.PlayerHitsTrafficHandler? hitHandler;
     private PlayerController.PlayerGatherFruitHandler? fruitHandler;
+    private Action<SceneObject>? windowHandler;
 
     /// <summary>The level being played (levels are numbered from 1).</summary>
     public int ActiveLevelIndex => activeLevelIndex;
@@ -130,6 +133,8 @@ public sealed partial class GameManager : Component
         stateHandler = onGameStateChanged;
         hitHandler = onPlayerHitTraffic;
         fruitHandler = onPlayerFruitGather;
+        windowHandler = onWindowOpened;
+        Window.OnWindowOpened += windowHandler;
     }
 
     protected override void OnFirstFrame()
@@ -149,6 +154,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroyed()
     {
         Unsubscribe();
+        Window.OnWindowOpened -= windowHandler;
         SingleInstance.Release(ref Slot<Statics>.Value.instance, this);
     }
 
@@ -167,8 +173,22 @@ public sealed partial class GameManager : Component
         OnGameStateChanged -= stateHandler;
     }
 
-    // Opening the garage pages goes with the garage screens; nothing of the race is left to undo here.
-    private void StartGarage() { }
+    // The second page once the player has come back from a race; otherwise the first, opened only once
+    // (the dispatch runs twice for the garage a new manager is made in: its first frame and the load).
+    private static void StartGarage()
+    {
+        var garage = GarageController.instance;
+        if (garage is null) return;
+        if (GarageController.isOpeningSecondStage) Window.Open(garage.garagePage2Prefab);
+        else if (Window.Find(GarageController.PAGE1) is null) Window.Open(garage.garagePage1Prefab);
+    }
+
+    // Opened garage pages get their buttons wired; other windows are not the garage's.
+    private static void onWindowOpened(SceneObject window)
+    {
+        string name = window.Name.UnClone();
+        if (name == GarageController.PAGE1 || name == GarageController.PAGE2) GarageController.SetGarageControls(name, window);
+    }
 
     private void StartGame()
     {
@@ -255,8 +275,12 @@ public sealed partial class GameManager : Component
         if (offersNextLevel) InitializeGame(activeLevelIndex + 1);
     }
 
-    /// <summary>The result windows' way back to the garage.</summary>
-    public void BackToGarage() => Scenes.Load(GARAGE_SCENE);
+    /// <summary>The result windows' way back to the garage, which from then on opens on its second page.</summary>
+    public void BackToGarage()
+    {
+        GarageController.isOpeningSecondStage = true;
+        Scenes.Load(GARAGE_SCENE);
+    }
 
     // ---- Chosen car ----
 
