@@ -281,6 +281,12 @@ public sealed class AdMobAdsProvider : IAdsProvider
         StartTimer(unit.Recreate);
     }
 
-    private static void StartTimer(Action recreate) =>
-        new SceneObject(nameof(RecreateTimer)).AddComponent<RecreateTimer>().Initialize(recreate);
+    // The units live as long as the provider, so their retry waits do too: a wait that went with a scene
+    // load would leave its unit in Loading, skipped by every walk, for the rest of the run.
+    private static void StartTimer(Action recreate)
+    {
+        var so = new SceneObject(nameof(RecreateTimer));
+        so.KeepAcrossScenes();
+        so.AddComponent<RecreateTimer>().Initialize(recreate);
+    }
 }
