@@ -266,7 +266,16 @@ public sealed class AdMobAdsProvider : IAdsProvider
     public void BannerRecreate(BannerAdView unit)
     {
         unit.ChangeStatus(BannerAdView.BannerStatus.Loading);
-        StartTimer(unit.Recreate);
+        StartTimer(new BannerRetry(this, unit).Recreate);
+    }
+
+    /// <summary>A banner's retry, which lapses once the banners were disabled: a dropped unit must not put a banner back up.</summary>
+    private sealed class BannerRetry(AdMobAdsProvider provider, BannerAdView unit)
+    {
+        public void Recreate()
+        {
+            if (provider.bannerAdViews is { } units && Array.IndexOf(units, unit) >= 0) unit.Recreate();
+        }
     }
 
     public void InterstitialRecreate(InterstitialAdView unit)
