@@ -27,7 +27,7 @@ public static class GarageWindows
         var art = UiAssets.Art;
         var root = new SceneObject(GarageController.PAGE1);
         root.AddComponent<Window>();
-        Child(root, UiTemplates.Button("ButtonTapToPlay", art.Button(UiIcon.Play), new Vector2(0.5f, 0.2f), PlayScale, click));
+        Child(root, UiTemplates.Button("ButtonTapToPlay", art.Button(UiIcon.Play), new Vector2(0.5f, 0.25f), PlayScale, click));
         Child(root, UiTemplates.Button("ButtonExit", art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), CornerScale, click));
         Child(root, UiTemplates.Button("Button2Rate", art.Button(UiIcon.Star), new Vector2(0.82f, 0.88f), CornerScale, click));
         Child(root, UiTemplates.Toggle("Button3Sound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
