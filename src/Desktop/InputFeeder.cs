@@ -45,6 +45,7 @@ internal sealed class InputFeeder
             input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RaylibMouseButton.Middle));
             for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, Raylib.IsKeyDown(KeyMap[i].Raylib));
         }
+        input.SetScroll(Raylib.GetMouseWheelMove());
         GamepadFeeder.Feed(input.Gamepad);
 
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);

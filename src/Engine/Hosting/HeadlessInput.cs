@@ -37,6 +37,7 @@ public sealed class HeadlessInput
     private bool pointerSet;
     private int frame;
     private int scriptEnd;
+    private float scroll;
 
     public HeadlessInput(InputState state) => this.state = state;
 
@@ -137,6 +138,9 @@ public sealed class HeadlessInput
     /// <summary>Lifts a finger where it is.</summary>
     public void LiftFinger(int fingerId) => Add(frame, Change.FingerLift, fingerId, default);
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive is up) in the next step only.</summary>
+    public void Scroll(float notches) => scroll += notches;
+
     /// <summary>Every finger down ends as canceled at the next step.</summary>
     public void CancelTouches() => Add(frame, Change.CancelTouches, 0, default);
 
@@ -160,6 +164,8 @@ public sealed class HeadlessInput
         for (int k = 0; k < keys.Length; k++) state.SetKey((Key)k, keys[k]);
         state.SetTouches(fingers.BuildFrame(deltaTime));
         Gamepad.ApplyFrame(state.Gamepad);
+        state.SetScroll(scroll);
+        scroll = 0f;
         frame++;
     }
 

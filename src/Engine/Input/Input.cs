@@ -32,6 +32,9 @@ public static class Input
 
     public static Vector2 PointerMovement => State.PointerMovement;
 
+    /// <inheritdoc cref="InputState.ScrollDelta"/>
+    public static float ScrollDelta => State.ScrollDelta;
+
     public static bool KeyHeld(Key key) => State.KeyHeld(key);
 
     /// <summary>True only in the frame the key went down.</summary>

@@ -55,6 +55,7 @@ public sealed class InputState
     private readonly List<QueuedChange> queued = new(64);
 
     private readonly record struct QueuedChange(bool IsKey, int Index, bool Down);
+    private float scroll;
 
     public InputState(Logger log) => this.log = log;
 
@@ -76,6 +77,7 @@ public sealed class InputState
         pointerBefore = pointer;
         Gamepad.BeginFrame();
         ApplyQueued();
+        scroll = 0f;
     }
 
     /// <summary>A mouse button went down or up, reported when it happened; it counts from the next <see cref="BeginFrame"/>.</summary>
@@ -141,6 +143,17 @@ public sealed class InputState
 
     public void SetPointer(float x, float y) => SetPointer(new Vector2(x, y));
 
+    /// <summary>The mouse wheel's turn this frame in notches, positive away from the user; it reads 0 from the next <see cref="BeginFrame"/>.</summary>
+    public void SetScroll(float notches)
+    {
+        if (!float.IsFinite(notches))
+        {
+            WarnOnce("Mouse wheel movement is not a finite number; ignored.");
+            return;
+        }
+        scroll = notches;
+    }
+
     public void SetMouseButton(MouseButton button, bool held)
     {
         if ((uint)button >= ButtonCount)
@@ -199,6 +212,9 @@ public sealed class InputState
 
     public bool ButtonReleased(MouseButton button) =>
         (uint)button < ButtonCount && !buttonsHeld[(int)button] && buttonsBefore[(int)button];
+
+    /// <summary>The mouse wheel's turn this frame in notches, positive away from the user (scrolling up).</summary>
+    public float ScrollDelta => scroll;
 
     public bool KeyHeld(Key key) => (uint)key < (uint)KeyCount && keysHeld[(int)key];
 

@@ -266,7 +266,16 @@ public sealed class AdMobAdsProvider : IAdsProvider
     public void BannerRecreate(BannerAdView unit)
     {
         unit.ChangeStatus(BannerAdView.BannerStatus.Loading);
-        StartTimer(unit.Recreate);
+        StartTimer(new BannerRetry(this, unit).Recreate);
+    }
+
+    /// <summary>A banner's retry, which lapses once the banners were disabled: a dropped unit must not put a banner back up.</summary>
+    private sealed class BannerRetry(AdMobAdsProvider provider, BannerAdView unit)
+    {
+        public void Recreate()
+        {
+            if (provider.bannerAdViews is { } units && Array.IndexOf(units, unit) >= 0) unit.Recreate();
+        }
     }
 
     public void InterstitialRecreate(InterstitialAdView unit)
@@ -281,6 +290,12 @@ public sealed class AdMobAdsProvider : IAdsProvider
         StartTimer(unit.Recreate);
     }
 
-    private static void StartTimer(Action recreate) =>
-        new SceneObject(nameof(RecreateTimer)).AddComponent<RecreateTimer>().Initialize(recreate);
+    // The units live as long as the provider, so their retry waits do too: a wait that went with a scene
+    // load would leave its unit in Loading, skipped by every walk, for the rest of the run.
+    private static void StartTimer(Action recreate)
+    {
+        var so = new SceneObject(nameof(RecreateTimer));
+        so.KeepAcrossScenes();
+        so.AddComponent<RecreateTimer>().Initialize(recreate);
+    }
 }

@@ -18,7 +18,7 @@ public static class GameScenes
     /// <summary>The screen-UI showcase, kept clear of the game's build indices.</summary>
     public const int UiDemoBuildIndex = 101;
 
-    public static readonly IReadOnlyList<string> Names = [BootScene.Name, GarageStandIn.Name, RaceScene.Name, UiDemoScene.Name, DemoScene.Name, ModelsScene.Name, AdsShowcaseScene.Name, .. WorldScene.Names];
+    public static readonly IReadOnlyList<string> Names = [BootScene.Name, GarageScene.Name, RaceScene.Name, UiDemoScene.Name, DemoScene.Name, ModelsScene.Name, AdsShowcaseScene.Name, .. WorldScene.Names];
 
     /// <summary>Makes the next load of the boot scene start <paramref name="level"/> straight away.</summary>
     public static void RequestLevel(int level) => BootScene.RequestLevel(level);
@@ -28,7 +28,7 @@ public static class GameScenes
         // The sounds are made once per run, when a scene first asks for one; templates once per engine.
         var content = new RaceContent(RaceContent.SharedClip);
         BootScene.Register(scenes, content);
-        GarageStandIn.Register(scenes, content);
+        GarageScene.Register(scenes, content);
         RaceScene.Register(scenes, content);
         UiDemoScene.Register(scenes, UiDemoBuildIndex, RaceContent.SharedClip);
         DemoScene.Register(scenes);

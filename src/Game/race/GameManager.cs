@@ -1,7 +1,9 @@
 using System.Collections;
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
+using NimboRacer.Game.Garage;
 using NimboRacer.Game.Player;
+using NimboRacer.Game.UI;
 using NimboRacer.Game.World;
 using NimboWorks;
 

@@ -8,7 +8,14 @@ public sealed partial class LevelMap : Component
     public const string PROGRESS_KEY = "levelmap_progress";
 
     /// <summary>The highest unlocked level; 1 when nothing is saved.</summary>
-    public static int GetCurrentProgress() => Prefs.GetInt(PROGRESS_KEY, 1);
+    public static int GetCurrentProgress()
+    {
+        int saved = Prefs.GetInt(PROGRESS_KEY, 1);
+        if (saved >= 1) return saved;
+        // A hand-edited or damaged save below 1 would leave no level to play; the first one always is.
+        Log.Warning($"Saved level progress {saved} is below 1; level 1 is unlocked instead.");
+        return 1;
+    }
 
     /// <summary>Stores <paramref name="levelIndex"/> as it is; the caller decides what to store.</summary>
     public static void SetCurrentProgress(int levelIndex)

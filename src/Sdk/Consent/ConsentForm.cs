@@ -32,6 +32,7 @@ public sealed class ConsentForm
     private SpriteRenderer? backdrop, panel, yes, no;
     private TextMesh3D? title, text, yesText, noText;
     private int laidOut = -1;
+    private int builtInFrame = -1;
 
     internal ConsentForm(ConsentServiceState service) => this.service = service;
 
@@ -64,6 +65,8 @@ public sealed class ConsentForm
     {
         if (root is null) return;
         if (laidOut != SdkRunner.Get().LayoutVersion) Layout();
+        // Input of the frame the form came up in was given to the game under it: the parent has not seen the form yet.
+        if (builtInFrame == Time.FrameCount) return;
         if (Input.KeyPressed(Key.Escape))
         {
             Dismiss(null);
@@ -103,6 +106,7 @@ public sealed class ConsentForm
     {
         var runner = SdkRunner.Get();
         root = runner.NewObject("ConsentForm");
+        builtInFrame = Time.FrameCount;
         backdrop = runner.NewRect("Backdrop", root, Backdrop, 20);
         panel = runner.NewRect("Panel", root, Panel, 21);
         yes = runner.NewRect("ButtonYes", root, Yes, 22);

@@ -21,6 +21,23 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void The_wheel_counts_for_one_frame_and_a_bad_value_is_ignored()
+    {
+        using var host = new HeadlessHost();
+        host.Input.Scroll(1.5f);
+        host.Step();
+        Assert.Equal(1.5f, Engine.Input.ScrollDelta);
+        host.Step();
+        Assert.Equal(0f, Engine.Input.ScrollDelta);
+
+        var input = host.Engine.Input;
+        input.SetScroll(2f);
+        input.SetScroll(float.PositiveInfinity);
+        Assert.Equal(2f, input.ScrollDelta);
+        Assert.Single(host.LogLines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void Bad_host_values_are_logged_and_leave_the_state_as_it_was()
     {
         using var host = new HeadlessHost();

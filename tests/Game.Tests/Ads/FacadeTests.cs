@@ -97,6 +97,19 @@ public sealed class FacadeTests
     }
 
     [Fact]
+    public void A_banner_waiting_to_retry_when_the_banners_are_disabled_never_comes_back()
+    {
+        using var bed = new ServicesBed().Started();
+        bed.Finish(AdMobAdsProviderSettings.HIGH_BANNER_AD_ID, false);
+        bed.Ads.Disable();
+
+        bed.Host.RunFor(31f, 0.5f);
+
+        Assert.Equal(0, bed.OpenLoads(AdMobAdsProviderSettings.HIGH_BANNER_AD_ID));
+        Assert.Empty(AdNetwork.Banners);
+    }
+
+    [Fact]
     public void Dummy_fades_to_black_and_back_calling_show_once_then_hide_once()
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 1f / 60f });

@@ -147,6 +147,25 @@ public sealed class WaterfallTests
         Assert.Equal(Banner.Show, bed.Banners[0].Status);
     }
 
+    [Fact]
+    public void A_retry_wait_under_way_survives_a_scene_load()
+    {
+        using var bed = new ServicesBed().Started();
+        bed.Host.Engine.Scenes.Register("Other", 1, () => new SceneObject("Other"));
+        bed.Finish(S.HIGH_INTERSTITIAL_AD_ID, false);
+        bed.Finish(S.HIGH_BANNER_AD_ID, false);
+
+        bed.Host.RunFor(10f, 0.5f);
+        Scenes.Load("Other"); // a race starting while the units wait
+        bed.Host.RunFor(21f, 0.5f);
+
+        Assert.Equal(1, bed.OpenLoads(S.HIGH_INTERSTITIAL_AD_ID));
+        Assert.Equal(1, bed.OpenLoads(S.HIGH_BANNER_AD_ID));
+        bed.Finish(S.HIGH_INTERSTITIAL_AD_ID, true);
+        Assert.Equal(Inter.Loaded, bed.Interstitials[2].Status);
+        Assert.Null(SceneObject.Find(nameof(RecreateTimer)));
+    }
+
     [Theory]
     [InlineData("banner", "Banner ids array is empty.")]
     [InlineData("interstitial", "Interstitial ids array is empty.")]

@@ -36,6 +36,8 @@ public sealed class UiArtTests(UiArtFixture fixture, ITestOutputHelper output) :
         UiPicture.LevelLocked or UiPicture.LevelUnlocked or UiPicture.LevelCurrent => (UiArt.ButtonSize, UiArt.ButtonSize),
         UiPicture.LevelPointer or UiPicture.CarSelected or UiPicture.MeterCar => (UiArt.BadgeSize, UiArt.BadgeSize),
         UiPicture.MeterTrack => (UiArt.MeterWidth, UiArt.MeterHeight),
+        UiPicture.CarShelf => (UiArt.ShelfWidth, UiArt.ShelfHeight),
+        UiPicture.Vignette => (UiArt.VignetteWidth, UiArt.VignetteHeight),
         _ => throw new ArgumentOutOfRangeException(nameof(picture)),
     };
 
@@ -49,6 +51,12 @@ public sealed class UiArtTests(UiArtFixture fixture, ITestOutputHelper output) :
         Assert.Equal(UiArt.PixelsPerUnit, sprite.PixelsPerUnit);
         // Icons and digits may have a hole dead centre (a ring, a keyhole), so look at the middle third.
         float middle = MeanAlpha(sprite, width / 3, height / 3, width - width / 3, height - height / 3);
+        if (name == nameof(UiPicture.Vignette))
+        {
+            // A frame for the view: the middle must stay clear.
+            Assert.True(middle < 0.02f, $"{name}: the middle third is {middle:P0} covered.");
+            return;
+        }
         Assert.True(middle > 0.35f, $"{name}: the middle third is only {middle:P0} covered.");
     }
 
@@ -66,7 +74,7 @@ public sealed class UiArtTests(UiArtFixture fixture, ITestOutputHelper output) :
     {
         foreach (var sprite in _art.All)
         {
-            if (sprite.Name == "Shadow") continue; // meant to cover its whole square
+            if (sprite.Name is "Shadow" or "Vignette") continue; // meant to reach the screen's edges
             var t = sprite.Texture;
             float worst = 0f;
             for (int x = 0; x < t.Width; x++) worst = MathF.Max(worst, MathF.Max(t.GetPixel(x, 0).A, t.GetPixel(x, t.Height - 1).A));

@@ -75,4 +75,16 @@ public sealed class LevelRulesTests
         C_Carsdb.f_SetCarActive(3);
         Assert.Equal(3, C_Carsdb.f_Init());
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void Saved_progress_below_one_unlocks_the_first_level_and_keeps_the_saved_value(int saved)
+    {
+        using var host = RaceFixture.Host();
+        host.Preferences.SetInt(LevelMap.PROGRESS_KEY, saved);
+        Assert.Equal(1, LevelMap.GetCurrentProgress());
+        Assert.Equal(saved, host.Preferences.GetInt(LevelMap.PROGRESS_KEY, 99));
+        Assert.Contains(host.LogLines, l => l.Level == NimboRacer.Engine.LogLevel.Warning && l.Message.Contains("below 1"));
+    }
 }

@@ -174,6 +174,22 @@ public sealed class PlayerCarTests
 public sealed class ChaseCameraTests
 {
     [Fact]
+    public void The_camera_starts_behind_the_car_on_its_start_lane_and_stays_there()
+    {
+        using var host = RaceFixture.InRace(1);
+        var player = RaceFixture.Player;
+        var camera = Camera.Main!;
+        float behindCar = player.Transform.Position.Z * camera.SceneObject.GetComponent<NimboRacer.Game.Content.Race.ChaseCamera>()!.lateralFollow;
+        Assert.NotEqual(0f, behindCar);
+        // From the race scene's first drawn frame through the start light: no slide in from the road's middle.
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.Equal(behindCar, camera.Transform.Position.Z, 5);
+            host.Step();
+        }
+    }
+
+    [Fact]
     public void The_camera_glides_with_the_car_every_frame_although_physics_steps_unevenly()
     {
         using var host = RaceFixture.InRace(1);

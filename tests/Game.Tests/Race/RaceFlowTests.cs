@@ -8,7 +8,7 @@ namespace NimboRacer.Game.Tests.Race;
 public sealed class RaceFlowTests
 {
     [Fact]
-    public void A_race_runs_from_the_boot_scene_through_the_garage_play_button()
+    public void A_race_runs_from_the_boot_scene_through_the_garage_and_its_level_map()
     {
         using var host = RaceFixture.Host();
         Scenes.Load(0);
@@ -17,9 +17,13 @@ public sealed class RaceFlowTests
         Assert.NotNull(GameManager.instance);
         Assert.Equal(0, host.Preferences.GetInt(C_Carsdb.m_keyCarActive, -1));
 
-        // The play button sits in the middle of the screen.
-        host.Input.Click(new System.Numerics.Vector2(640f, 360f));
-        Assert.True(host.RunUntil(() => Scenes.ActiveName == "Game", 120));
+        // The first page's play button, the second page's race button, then the first level of the map.
+        foreach (var (window, button) in new[] { ("GaragePage1", "ButtonTapToPlay"), ("GaragePage2", "ButtonRace"), ("LevelMap", "Level1") })
+        {
+            Assert.True(host.RunUntil(() => Game.UI.Window.Find(window) is not null, 60));
+            Garage.GarageFixture.Press(host, window, button);
+        }
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == "Game", 240));
         host.Step();
         Assert.Equal(GameStates.Prepare, gameState);
         Assert.Equal(1, GameManager.instance!.ActiveLevelIndex);

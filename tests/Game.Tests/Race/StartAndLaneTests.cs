@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
+using NimboRacer.Game.Audio;
 using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
@@ -59,6 +60,33 @@ public sealed class StartAndLaneTests
         host.Step();
         Assert.Equal(GameStates.Failed, gameState);
         Assert.Equal(1, LevelMap.GetCurrentProgress());
+    }
+
+    [Fact]
+    public void Start_light_lights_one_bulb_at_a_time_each_with_its_own_sound()
+    {
+        using var host = RaceFixture.InRace(1);
+        float prepared = Time.Now;
+        var light = SceneObject.FindComponent<TrafficLight>()!;
+        var sounds = SoundsManager.instance!;
+        AudioClip?[] clips = [sounds.trafficLightClip1, sounds.trafficLightClip2, sounds.trafficLightClip3];
+        Assert.Equal(3, clips.Where(c => c is not null).Distinct().Count());
+
+        var heard = new HashSet<AudioSource>();
+        int next = 0;
+        for (int frame = 0; frame < 400 && gameState != GameStates.Active; frame++)
+        {
+            host.Step();
+            foreach (var source in SceneObject.FindComponents<AudioSource>())
+            {
+                int bulb = Array.IndexOf(clips, source.Clip);
+                if (bulb < 0 || !heard.Add(source)) continue;
+                Assert.Equal(next++, bulb);
+                Assert.InRange(Time.Now - prepared, 1.49f + 0.5f * bulb, 1.52f + 0.5f * bulb);
+                for (int b = 0; b < clips.Length; b++) Assert.Equal(b == bulb, light.bulbs[b]!.Enabled);
+            }
+        }
+        Assert.Equal(3, next);
     }
 
     [Theory]

@@ -65,6 +65,39 @@ public sealed class ConsentTests : IDisposable
         Assert.False(File.Exists(Path.Combine(directory, ConsentService.FileName)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_or_escape_in_the_frame_the_form_appears_is_no_answer(bool escape)
+    {
+        using var host = new NimboRacer.Engine.Hosting.HeadlessHost();
+        ConsentService.Configure(new ConsentSettings { Region = ConsentRegion.Required, Directory = directory });
+        ConsentService.RequestUpdate(new ConsentRequest(), _ => { });
+        host.Step();
+        ConsentForm? form = null;
+        ConsentService.LoadForm((f, _) => form = f);
+        host.Step();
+        int dismissed = 0;
+        form!.Show(_ => dismissed++);
+        host.Step();
+        var yes = form.YesBox.Center;
+        host.Input.PressKey(Key.Escape);
+        host.Step(2);
+        Assert.Equal(1, dismissed);
+
+        // The form comes up in a frame whose press was aimed at the game under it (the parent never saw the form).
+        form.Show(_ => dismissed++);
+        if (escape) host.Input.PressKey(Key.Escape);
+        else host.Input.Click(yes);
+        host.Step();
+
+        Assert.Same(form, ConsentService.FormOnScreen);
+        Assert.Equal((1, null), (dismissed, ConsentService.Choice));
+        host.Input.Click(yes); // a press on the form that is there answers it
+        host.Step(2);
+        Assert.Equal((2, ConsentChoice.Personalised), (dismissed, ConsentService.Choice));
+    }
+
     [Fact]
     public void Where_consent_is_not_required_no_form_is_loaded()
     {

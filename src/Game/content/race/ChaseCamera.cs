@@ -24,16 +24,21 @@ public sealed class ChaseCamera : Component
 
     private PlayerController? player;
     private float z;
+    private bool placed;
 
     protected override void OnFirstFrame()
     {
         player = SceneObject.FindComponent<PlayerController>();
-        if (player is not null) z = player.Transform.Position.Z * lateralFollow;
         Transform.LookAt(Transform.Position + new Vector3(distanceBehind + lookAhead, lookHeight - height, 0f));
-        Follow(snap: true);
     }
 
-    protected override void OnLateFrame() => Follow(snap: false);
+    // The first placement waits for the late phase: the car goes onto its start lane in its own first
+    // frame, which may come after this one, and the camera must not drift there from the road's middle.
+    protected override void OnLateFrame()
+    {
+        Follow(snap: !placed);
+        placed = true;
+    }
 
     private void Follow(bool snap)
     {

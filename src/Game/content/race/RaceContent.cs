@@ -52,7 +52,7 @@ public sealed class RaceContent
     public PickupContent Pickups => pickups;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
 
-    /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created.</summary>
+    /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created (a level started straight from the boot scene has no garage).</summary>
     public void EnsurePersistentObjects()
     {
         if (!EngineObject.Alive(GameManager.instance)) Manager.Instantiate();
@@ -91,6 +91,7 @@ public sealed class RaceContent
                 cars = cars,
                 trafficLightPrefab = light,
                 trafficHitMarkPrefab = world.TargetMark,
+                carSelectedSprite = UiAssets.Art.Picture(UiPicture.CarSelected),
                 levelCompletedWindowPrefab = won,
                 levelFailedWindowPrefab = lost,
             }, finishLine));

@@ -27,6 +27,10 @@ public sealed class UiArt
     public const int WindowHeight = 640;
     public const int MeterWidth = 1152;
     public const int MeterHeight = 128;
+    public const int ShelfWidth = 1408;
+    public const int ShelfHeight = 320;
+    public const int VignetteWidth = 160;
+    public const int VignetteHeight = 90;
 
     /// <summary>Distance between neighbouring digit centres, in units at scale 1: the white outlines overlap a little, so a number reads as one piece.</summary>
     public const float DigitAdvance = 0.76f;

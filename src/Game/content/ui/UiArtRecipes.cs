@@ -28,6 +28,8 @@ internal static class UiArtRecipes
         UiPicture.CarSelected => () => RoundBadge(ButtonColor.Green, UiIcon.Check),
         UiPicture.MeterTrack => MeterTrack,
         UiPicture.MeterCar => () => IconBadge(UiIcon.Car, ButtonColor.Red),
+        UiPicture.CarShelf => () => Window(UiArt.ShelfWidth, UiArt.ShelfHeight, titled: false),
+        UiPicture.Vignette => Vignette,
         _ => null,
     };
 
@@ -148,6 +150,21 @@ internal static class UiArtRecipes
     {
         var image = new RasterImage(UiArt.ShadowSize, UiArt.ShadowSize);
         image.Clear(new Color(0.03f, 0.05f, 0.16f, 0.62f));
+        return image;
+    }
+
+    /// <summary>A deep blue tint that grows from nothing in the middle to strong at the corners.</summary>
+    public static RasterImage Vignette()
+    {
+        var image = new RasterImage(UiArt.VignetteWidth, UiArt.VignetteHeight);
+        float hx = UiArt.VignetteWidth * 0.5f, hy = UiArt.VignetteHeight * 0.5f;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                float dx = (x + 0.5f - hx) / hx, dy = (y + 0.5f - hy) / hy;
+                float t = Math.Clamp((MathF.Sqrt(dx * dx + dy * dy) - 0.55f) / 0.85f, 0f, 1f);
+                image.SetPixel(x, y, new Color(0.05f, 0.08f, 0.25f, t * t * (3f - 2f * t)));
+            }
         return image;
     }
 

@@ -38,4 +38,10 @@ public enum UiPicture
 
     /// <summary>A car badge for the meter's slider.</summary>
     MeterCar,
+
+    /// <summary>The long rounded shelf behind the garage's car buttons, 11 × 2.5 units.</summary>
+    CarShelf,
+
+    /// <summary>Clear in the middle, darker towards the edges: stretched over the screen, it frames a 3D view.</summary>
+    Vignette,
 }

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.Content.Race;
+using NimboRacer.Game.Content.UI;
+using NimboRacer.Game.Garage;
+using NimboRacer.Game.Race;
+using NimboRacer.Game.UI;
+
+namespace NimboRacer.Game.Content.Garage;
+
+/// <summary>
+/// The garage scene: a bright toy showroom with the preview podium "CarPreviewSpot" and its "CarContainer",
+/// the orbiting main camera, the screen UI with its "Shadow", the effects and the garage controller with
+/// its page templates. The pages themselves are opened by the game manager once the scene has loaded.
+/// </summary>
+public static class GarageScene
+{
+    public const string Name = GameManager.GARAGE_SCENE;
+    public const int BuildIndex = Init.GARAGE_BUILD_INDEX;
+
+    /// <summary>The orbit's settings for this room: farther out than the component's defaults, turning at about the same pace.</summary>
+    public const float OrbitDistance = 6.5f;
+    public const float OrbitSpeed = 8f;
+    public const float StartYaw = -28f;
+    public const float StartPitch = 16f;
+
+    /// <summary>Height above the podium of the point the camera circles: the middle of a car.</summary>
+    public const float TargetHeight = 0.75f;
+
+    public static void Register(SceneRegistry scenes, RaceContent race)
+    {
+        var content = new Lazy<GarageContent>(() => new GarageContent(race));
+        scenes.Register(Name, BuildIndex, () => Build(content.Value));
+    }
+
+    private static void Build(GarageContent content)
+    {
+        var settings = EngineContext.Current.RenderSettings;
+        settings.AmbientColor = new Color(0.78f, 0.76f, 0.78f);
+        settings.LightDirection = new Vector3(0.35f, -1f, 0.5f);
+        settings.LightColor = new Color(0.42f, 0.4f, 0.36f);
+        settings.FogEnabled = false;
+
+        Solid("Room", content.Room);
+        Solid("Toys", content.Toys);
+        var spot = Solid(GarageController.PREVIEW_SPOT, content.Podium);
+        var container = new SceneObject(GarageController.CAR_CONTAINER);
+        container.Transform.SetParent(spot.Transform, keepWorldPlacement: false);
+        var target = new SceneObject("OrbitTarget");
+        target.Transform.SetParent(spot.Transform, keepWorldPlacement: false);
+        target.Transform.LocalPosition = new Vector3(0f, TargetHeight, 0f);
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = GarageShowroom.Backdrop;
+        camera.FieldOfView = 50f;
+        camera.FarClipPlane = 120f;
+        camera.CullingMask = Layers.Everything & ~(1 << Layers.UI);
+        var rotation = EngineMath.FromEuler(StartPitch, StartYaw, 0f);
+        cameraObject.Transform.Rotation = rotation;
+        cameraObject.Transform.Position = target.Transform.Position + Vector3.Transform(new Vector3(0f, 0f, -OrbitDistance), rotation);
+        cameraObject.AddComponent(new CameraOrbit { target = target.Transform, distance = OrbitDistance, xSpeed = OrbitSpeed });
+
+        var canvas = UiTemplates.Canvas().Instantiate();
+        ParentalGate.WindowTemplate = content.Gate;
+        Shadow().Transform.SetParent(canvas.Transform, keepWorldPlacement: true);
+        content.Race.Effects.Instantiate();
+
+        new SceneObject("GarageController").AddComponent(new GarageController
+        {
+            levelMapPrefab = content.LevelMap,
+            garagePage1Prefab = content.Page1,
+            garagePage2Prefab = content.Page2,
+            GameManagerPrefab = content.Race.Manager,
+            MusicManagerPrefab = content.Race.Music,
+            carSelectorButtonPrefab = content.CarButton,
+        });
+        new SceneObject("FirstFrameClock").AddComponent<FirstFrameClock>();
+        GarageShowcase.AddIfAsked();
+    }
+
+    private static SceneObject Solid(string name, Mesh mesh)
+    {
+        var so = new SceneObject(name);
+        so.AddComponent<MeshRenderer>().Mesh = mesh;
+        return so;
+    }
+
+    /// <summary>"Shadow": a soft frame darkening the screen's edges behind the buttons; it fades while the car panel is down.</summary>
+    private static SceneObject Shadow()
+    {
+        var engine = EngineContext.Current;
+        engine.BeginDeferredHooks();
+        try
+        {
+            var root = new SceneObject(GarageController.SHADOW);
+            root.AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, UiTemplates.UiDepth + 1f) });
+            root.AddComponent<WidthAuto>();
+            var picture = new SceneObject("Picture") { Layer = Layers.UI };
+            picture.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            var sprite = UiAssets.Art.Picture(UiPicture.Vignette);
+            // Made for 16:9 with a margin; WidthAuto widens it for wider screens.
+            picture.Transform.LocalScale = new Vector3(18.4f / sprite.Size.X, 10.4f / sprite.Size.Y, 1f);
+            var renderer = picture.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.SortingOrder = UiTemplates.ShadowOrder;
+            renderer.Color = new Color(1f, 1f, 1f, 0.5f);
+            return root;
+        }
+        finally
+        {
+            engine.EndDeferredHooks();
+        }
+    }
+
+    /// <summary>Logs once per run how long the program took to draw its first garage frame.</summary>
+    private sealed class FirstFrameClock : Component
+    {
+        private sealed class Statics
+        {
+            public bool logged;
+        }
+
+        protected override void OnFirstFrame()
+        {
+            if (Slot<Statics>.Value.logged) return;
+            Slot<Statics>.Value.logged = true;
+            StartRoutine(LogAfterDraw());
+        }
+
+        private static System.Collections.IEnumerator LogAfterDraw()
+        {
+            yield return Wait.EndOfFrame;
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Garage: first frame drawn {since.TotalMilliseconds:F0} ms after the process started."));
+        }
+    }
+}
+
+/// <summary>The garage's templates and meshes, made once per engine instance on first use.</summary>
+internal sealed class GarageContent
+{
+    public GarageContent(RaceContent race)
+    {
+        Race = race;
+        var click = race.Click;
+        Page1 = GarageWindows.Page1(click);
+        Page2 = GarageWindows.Page2(click);
+        LevelMap = GarageWindows.LevelMapWindow(click, GarageWindows.Arrow());
+        CarButton = GarageWindows.CarButton(click);
+        Gate = ParentalGateWindow.Template(click);
+        Room = GarageShowroom.Room();
+        Podium = GarageShowroom.Podium();
+        Toys = GarageShowroom.Toys();
+    }
+
+    public RaceContent Race { get; }
+    public Template Page1 { get; }
+    public Template Page2 { get; }
+    public Template LevelMap { get; }
+    public Template Gate { get; }
+    public Template CarButton { get; }
+    public Mesh Room { get; }
+    public Mesh Podium { get; }
+    public Mesh Toys { get; }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.Audio;
+using NimboRacer.Game.Content.UI;
+using NimboRacer.Game.Garage;
+using NimboRacer.Game.Race;
+using NimboRacer.Game.UI;
+using NimboRacer.Media.Art;
+
+namespace NimboRacer.Game.Content.Garage;
+
+/// <summary>
+/// The garage's window templates: the two menu pages, the level map, a car button of the selector and the
+/// level map's arrow. Buttons sit at screen fractions; their actions are wired when a window opens.
+/// </summary>
+public static class GarageWindows
+{
+    /// <summary>Scale of the small corner buttons, of the page buttons of the second page, and of the big play button.</summary>
+    public const float CornerScale = 0.8f;
+    public const float PageButtonScale = 0.95f;
+    public const float PlayScale = 1.6f;
+    public const float CarButtonScale = 0.9f;
+    public const float LevelButtonScale = 1f;
+
+    public static Template Page1(AudioClip? click) => new(GarageController.PAGE1, () =>
+    {
+        var art = UiAssets.Art;
+        var root = new SceneObject(GarageController.PAGE1);
+        root.AddComponent<Window>();
+        Child(root, UiTemplates.Button("ButtonTapToPlay", art.Button(UiIcon.Play), new Vector2(0.5f, 0.25f), PlayScale, click));
+        Child(root, UiTemplates.Button("ButtonExit", art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), CornerScale, click));
+        Child(root, UiTemplates.Button("Button2Rate", art.Button(UiIcon.Star), new Vector2(0.82f, 0.88f), CornerScale, click));
+        Child(root, UiTemplates.Toggle("Button3Sound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
+            new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, CornerScale, click));
+        return root;
+    });
+
+    public static Template Page2(AudioClip? click) => new(GarageController.PAGE2, () =>
+    {
+        var art = UiAssets.Art;
+        var root = new SceneObject(GarageController.PAGE2);
+        root.AddComponent<Window>();
+        Child(root, UiTemplates.Button("ButtonExit", art.Button(UiIcon.Back), new Vector2(0.1f, 0.86f), PageButtonScale, click));
+        Child(root, UiTemplates.Button("ButtonRace", art.Button(UiIcon.Flag), new Vector2(0.5f, 0.86f), 1.15f, click));
+        Child(root, UiTemplates.Button("ButtonCars", art.Button(UiIcon.Car), new Vector2(0.86f, 0.86f), PageButtonScale, click));
+
+        // The panel waits above the screen; the car buttons are made into it when the page opens.
+        var shelf = UiTemplates.Picture(GarageController.CARS_PANEL, art.Picture(UiPicture.CarShelf),
+            new Vector2(0.5f, GarageController.PANEL_HIDDEN_Y), Vector3.One, UiTemplates.WindowOrder);
+        Child(root, shelf);
+
+        Child(root, HideArea(click));
+        return root;
+    });
+
+    /// <summary>
+    /// The free area under the car panel: invisible, behind every button. A tap there hides the shown
+    /// selector and a swipe turns the preview's spin.
+    /// </summary>
+    private static SceneObject HideArea(AudioClip? click)
+    {
+        var engine = EngineContext.Current;
+        engine.BeginDeferredHooks();
+        try
+        {
+            var so = new SceneObject(GarageController.HIDE_SELECTOR_BUTTON);
+            // Reaches from the bottom of the screen to just under the shown panel, and far to both sides.
+            so.AddComponent<BoxCollider2D>().Size = new Vector2(60f, 7.2f);
+            so.AddComponent(new UIButton { position = new Vector3(0.5f, 0.36f, UiTemplates.UiDepth + 0.5f), isOn = false, audioClip = click });
+            so.AddComponent(new SwipeHandler { sendUpMessage = false, sendDownMessage = false });
+            return so;
+        }
+        finally
+        {
+            engine.EndDeferredHooks();
+        }
+    }
+
+    /// <summary>One car of the selector: the car's picture is set when the page fills the panel.</summary>
+    public static Template CarButton(AudioClip? click) => new("CarButton", () =>
+    {
+        var so = new SceneObject("CarButton");
+        so.Transform.LocalScale = new Vector3(CarButtonScale, CarButtonScale, 1f);
+        var renderer = so.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = UiTemplates.ButtonOrder;
+        so.AddComponent<BoxCollider2D>().Size = new Vector2(1.8f, 1.8f);
+        // Placed by the panel it is made in, not by a screen place of its own.
+        so.AddComponent(new UIButton { ignoreUIPosition = true, audioClip = click });
+        return so;
+    });
+
+    public static Template LevelMapWindow(AudioClip? click, Template arrow) => new(GarageController.LEVEL_MAP, () =>
+    {
+        var art = UiAssets.Art;
+        var root = new SceneObject(GarageController.LEVEL_MAP);
+        root.AddComponent<Window>();
+
+        Child(root, Frame(art.Picture(UiPicture.WindowTitled), new Vector2(0.52f, 0.5f), new Vector2(1.95f, 1.7f)));
+        // The title ribbon carries the race flag: no words on a screen for children who may not read yet.
+        Child(root, UiTemplates.Picture("Title", art.Icon(UiIcon.Flag), new Vector2(0.52f, 0.835f), new Vector3(1f, 1f, 1f), UiTemplates.IconOrder));
+        new SceneObject(LevelMap.LEVELS).Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        Child(root, UiTemplates.Button(LevelMap.PREV_PAGE, art.Button(UiIcon.ArrowLeft), new Vector2(0.075f, 0.44f), CornerScale, click));
+        Child(root, UiTemplates.Button(LevelMap.NEXT_PAGE, art.Button(UiIcon.ArrowRight), new Vector2(0.955f, 0.44f), CornerScale, click));
+        Child(root, UiTemplates.Button(LevelMap.BACK, art.Button(UiIcon.Back), new Vector2(0.07f, 0.88f), CornerScale, click));
+
+        root.AddComponent(new LevelMap
+        {
+            totalLevelAmount = GameManager.LAST_LEVEL,
+            firstElementPos = new Vector3(0.22f, 0.64f, UiTemplates.UiDepth),
+            spriteLockedLevel = art.Picture(UiPicture.LevelLocked),
+            spriteUnlockedLevel = art.Picture(UiPicture.LevelUnlocked),
+            spriteCurrentLevel = art.Picture(UiPicture.LevelCurrent),
+            currentLevelArrowPrefab = arrow,
+            buttonScale = LevelButtonScale,
+            digitSprites = art.Digits(),
+            digitAdvance = UiArt.DigitAdvance,
+            digitScale = 0.8f,
+        });
+        return root;
+    });
+
+    /// <summary>A window's panel that widens with the screen, as the buttons on it sit at fractions of the width.</summary>
+    private static SceneObject Frame(Sprite sprite, Vector2 screenPlace, Vector2 scale)
+    {
+        var engine = EngineContext.Current;
+        engine.BeginDeferredHooks();
+        try
+        {
+            var root = new SceneObject("Frame");
+            root.AddComponent(new UISprite { position = UiTemplates.Place(screenPlace) });
+            root.AddComponent<WidthAuto>();
+            var picture = new SceneObject("Picture") { Layer = Layers.UI };
+            picture.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            picture.Transform.LocalScale = new Vector3(scale.X, scale.Y, 1f);
+            var renderer = picture.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.SortingOrder = UiTemplates.WindowOrder;
+            return root;
+        }
+        finally
+        {
+            engine.EndDeferredHooks();
+        }
+    }
+
+    /// <summary>
+    /// The arrow at the current level: it bobs beside the button it is made on, pointing at it. Beside, not
+    /// above, because the rows sit closer together than the columns.
+    /// </summary>
+    public static Template Arrow()
+    {
+        var bob = AnimationClip.Define("Bob", 0.9f).Looping()
+            .Child("Pointer").Position(0f, -1.3f, 0f, 0f).Position(0.45f, -1.6f, 0f, 0f).Position(0.9f, -1.3f, 0f, 0f).Build();
+        return new Template("LevelMapArrow", () =>
+        {
+            var root = new SceneObject("LevelMapArrow");
+            var pointer = new SceneObject("Pointer") { Layer = Layers.UI };
+            pointer.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            pointer.Transform.LocalPosition = new Vector3(-1.3f, 0f, 0f);
+            pointer.Transform.LocalRotation = EngineMath.FromEuler(0f, 0f, 90f);
+            var renderer = pointer.AddComponent<SpriteRenderer>();
+            renderer.Sprite = UiAssets.Art.Picture(UiPicture.LevelPointer);
+            renderer.SortingOrder = UiTemplates.IconOrder + 1;
+            var animation = root.AddComponent<Animation>();
+            animation.AddClip(bob);
+            animation.Clip = bob;
+            root.AddComponent<UISprite>();
+            return root;
+        });
+    }
+
+    private static void Child(SceneObject parent, Component child) => child.SceneObject.Transform.SetParent(parent.Transform, keepWorldPlacement: true);
+
+    private static void Child(SceneObject parent, SceneObject child) => child.Transform.SetParent(parent.Transform, keepWorldPlacement: true);
+}

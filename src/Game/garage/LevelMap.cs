@@ -1,0 +1,184 @@
+using System.Numerics;
+using NimboRacer.Engine;
+using NimboRacer.Game.Audio;
+using NimboRacer.Game.Garage;
+using NimboRacer.Game.UI;
+using NimboWorks;
+
+// The saved progress half of this class sits with the level rules, in the same namespace.
+namespace NimboRacer.Game.Race;
+
+/// <summary>
+/// The paged level map on its window: one page of <see cref="rows"/> × <see cref="cols"/> level buttons at a
+/// time, with buttons to the next and previous page and back to the garage. Levels up to the saved
+/// progress start a race; the current one carries a bobbing arrow; later ones are locked.
+/// </summary>
+public sealed partial class LevelMap
+{
+    public const string LEVELS = "Levels";
+    public const string NEXT_PAGE = "ButtonNextPage";
+    public const string PREV_PAGE = "ButtonPrevPage";
+    public const string BACK = "ButtonBack";
+    public const string ARROW_CLONE = "LevelMapArrow(Clone)";
+    public const string NUMBER = "Number";
+    public const float BUTTON_COLLIDER_SIZE = 1.65f;
+
+    public int rows = 3;
+    public int cols = 4;
+    public float xOffset = 0.2f;
+    public float yOffset = 0.2f;
+    public Vector3 firstElementPos = new(0.22f, 0.64f, 1f);
+    public int totalLevelAmount = 27;
+    public bool startFromCurrentLevel = true;
+    public Sprite? spriteLockedLevel;
+    public Sprite? spriteUnlockedLevel;
+    public Sprite? spriteCurrentLevel;
+    public Template? currentLevelArrowPrefab;
+
+    /// <summary>Level buttons' scale, and the number drawn on an unlocked one: digits, their step and size.</summary>
+    public float buttonScale = 1f;
+    public Sprite?[] digitSprites = [];
+    public float digitAdvance = 0.76f;
+    public float digitScale = 0.8f;
+
+    private Transform? levels;
+    private int pageIndex;
+
+    /// <summary>The page shown, from 0.</summary>
+    public int PageIndex => pageIndex;
+
+    /// <summary>Pages on the map; a part-filled last page counts, so every level up to <see cref="totalLevelAmount"/> has one.</summary>
+    public int TotalPageAmount => totalPageAmount;
+
+    private int totalPageAmount
+    {
+        get
+        {
+            int perPage = rows * cols;
+            if (perPage <= 0 || totalLevelAmount <= 0) return 1;
+            return (totalLevelAmount + perPage - 1) / perPage;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        levels = Transform.FindChild(LEVELS);
+        if (levels is null) Log.Error("LevelMap: the window has no child 'Levels'; no level buttons are made.");
+
+        pageIndex = 0;
+        if (startFromCurrentLevel)
+        {
+            int n = rows * cols;
+            int p = GetCurrentProgress();
+            while (n > 0 && n * Math.Max(pageIndex, 1) < p) pageIndex++;
+            if (n < p) pageIndex--;
+        }
+        CreatePage(pageIndex);
+
+        Wire(NEXT_PAGE, () => CreatePage(++pageIndex));
+        Wire(PREV_PAGE, () => CreatePage(--pageIndex));
+        var window = GetComponent<Window>();
+        Wire(BACK, () =>
+        {
+            Window.Open(GarageController.instance?.garagePage2Prefab);
+            window?.Close();
+        });
+    }
+
+    private void Wire(string name, Action action)
+    {
+        var button = SceneObject.FindInAllChildren(name)?.GetComponent<UIButton>();
+        if (button is not null) button.action = action;
+        else Log.Warning($"LevelMap: the window has no button '{name}'.");
+    }
+
+    private void CreatePage(int index)
+    {
+        int pages = totalPageAmount;
+        if (index > pages - 1) pageIndex = 0;
+        else if (index < 0) pageIndex = pages - 1;
+
+        ShowPageButton(PREV_PAGE, pageIndex != 0);
+        ShowPageButton(NEXT_PAGE, pageIndex + 1 != pages);
+
+        var arrow = SceneObject.FindInAllChildren(ARROW_CLONE);
+        if (arrow is not null) SceneObject.Destroy(arrow);
+        if (levels is null) return;
+        var old = levels.Children;
+        for (int i = 0; i < old.Count; i++) SceneObject.Destroy(old[i].SceneObject);
+
+        int progress = GetCurrentProgress();
+        var startGame = SoundsManager.instance?.startGame;
+        int k = rows * cols * pageIndex;
+        for (int r = 0; r < rows; r++)
+        {
+            float y = firstElementPos.Y - r * yOffset;
+            float x = firstElementPos.X;
+            for (int c = 0; c < cols; c++)
+            {
+                k++;
+                if (k > totalLevelAmount) continue;
+                MakeLevelButton(k, new Vector3(x, y, firstElementPos.Z), progress, startGame);
+                x += xOffset;
+            }
+        }
+    }
+
+    private void MakeLevelButton(int level, Vector3 place, int progress, AudioClip? startGame)
+    {
+        var so = new SceneObject("Level" + level);
+        so.Transform.LocalScale = new Vector3(buttonScale, buttonScale, 1f);
+        var renderer = so.AddComponent<SpriteRenderer>();
+        renderer.Sprite = spriteLockedLevel;
+        renderer.SortingOrder = 1;
+        so.AddComponent<BoxCollider2D>().Size = new Vector2(BUTTON_COLLIDER_SIZE, BUTTON_COLLIDER_SIZE);
+        var button = so.AddComponent<UIButton>();
+        button.position = place;
+        so.Transform.SetParent(levels, keepWorldPlacement: true);
+        button.RefreshPositionUI();
+        button.audioClip = startGame;
+        button.waitForAudio = true;
+
+        if (level > progress) return;
+        button.action = () => GameManager.instance?.InitializeGame(level);
+        renderer.Sprite = spriteUnlockedLevel;
+        AddNumber(so, level);
+        if (level != progress) return;
+        renderer.Sprite = spriteCurrentLevel;
+        var arrow = currentLevelArrowPrefab.SpawnAndParent(so.Transform);
+        if (arrow is null) return;
+        var ui = arrow.GetComponent<UIObject>();
+        if (ui is not null) ui.ignoreUIPosition = true;
+        arrow.Transform.LocalPosition = Vector3.Zero;
+        arrow.GetComponent<Animation>()?.Play();
+    }
+
+    // The level's number in the chunky digits, centred on the button.
+    private void AddNumber(SceneObject button, int level)
+    {
+        if (digitSprites.Length < 10) return;
+        int digits = 1;
+        for (int rest = level / 10; rest > 0; rest /= 10) digits++;
+        var number = new SceneObject(NUMBER) { Layer = Layers.UI };
+        number.Transform.SetParent(button.Transform, keepWorldPlacement: false);
+        number.Transform.LocalScale = new Vector3(digitScale, digitScale, 1f);
+        // The units digit sits at the origin and higher ones go left: shift right by half the extra width.
+        number.Transform.LocalPosition = new Vector3((digits - 1) * 0.5f * digitAdvance * digitScale, 0.04f, 0f);
+        number.AddComponent(new SpriteNumber
+        {
+            sprites = digitSprites,
+            charOffset = new Vector3(-digitAdvance, 0f, 0f),
+            number = level,
+        });
+    }
+
+    private void ShowPageButton(string name, bool show)
+    {
+        var so = SceneObject.FindInAllChildren(name);
+        if (so is null) return;
+        var renderer = so.GetComponent<SpriteRenderer>();
+        if (renderer is not null) renderer.Enabled = show;
+        var button = so.GetComponent<UIButton>();
+        if (button is not null) button.isOn = show;
+    }
+}
