@@ -54,7 +54,7 @@ internal sealed class DesktopHost
             engine.LoadScene(options.Level is null ? options.Scene : GameScenes.Default);
             // Made before the first scene is built and kept across loads: it plays from the boot scene on.
             var bot = options.Autoplay ? new SceneObject(engine, "AutoPilot").AddComponent(new AutoPilot { racesToPlay = options.AutoplayRaces ?? 0 }) : null;
-            int code = options.Headless ? RunHeadless(engine) : new DesktopWindow(engine, options, dataDirectory).Run();
+            int code = options.Headless ? RunHeadless(engine, bot) : new DesktopWindow(engine, options, dataDirectory).Run();
             if (bot is not null) Console.WriteLine(bot.Summary());
             return code;
         }
@@ -79,16 +79,49 @@ internal sealed class DesktopHost
         }
     }
 
-    private int RunHeadless(EngineContext engine)
+    private int RunHeadless(EngineContext engine, AutoPilot? bot)
     {
         var hooks = new DesktopPlatformHooks(engine.Log, new UrlOpener(), openUrls: false);
         engine.App.Hooks = hooks;
         // The bot ends its own run once it has played its races.
         int frames = options.Frames ?? (options.AutoplayRaces is not null ? int.MaxValue : DefaultHeadlessFrames);
-        for (int i = 0; i < frames && !hooks.QuitRequested; i++) engine.RunFrame(FixedFrameTime);
+        int racesSeen = 0;
+        var samples = new List<(int Objects, long Heap)>();
+        for (int i = 0; i < frames && !hooks.QuitRequested; i++)
+        {
+            engine.RunFrame(FixedFrameTime);
+            if (bot is null || bot.racesPlayed == racesSeen) continue;
+            // The same moment of every race, its result window just up: what the game holds then must not grow.
+            racesSeen = bot.racesPlayed;
+            samples.Add((engine.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Nimbo Racer (headless): ran {engine.Time.FrameCount} frames, {engine.Time.Time:F2} s of game time, scene '{engine.ActiveSceneName}', {engine.Objects.Count} objects."));
+        if (samples.Count > 0)
+        {
+            // The first races also build what each location and mode needs once; five cover all of it.
+            int span = Math.Min(MemorySpan, samples.Count);
+            Console.WriteLine("Autoplay memory: first " + MemoryRange(samples, 0, span) + "; last " + MemoryRange(samples, samples.Count - span, span) + ".");
+        }
         return 0;
+    }
+
+    /// <summary>Races at each end of an autoplay run whose memory the headless summary compares.</summary>
+    public const int MemorySpan = 5;
+
+    private static string MemoryRange(List<(int Objects, long Heap)> samples, int start, int count)
+    {
+        int minObjects = int.MaxValue, maxObjects = 0;
+        long minHeap = long.MaxValue, maxHeap = 0;
+        for (int i = start; i < start + count; i++)
+        {
+            minObjects = Math.Min(minObjects, samples[i].Objects);
+            maxObjects = Math.Max(maxObjects, samples[i].Objects);
+            minHeap = Math.Min(minHeap, samples[i].Heap);
+            maxHeap = Math.Max(maxHeap, samples[i].Heap);
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{count} races {minObjects}-{maxObjects} objects {minHeap / 1048576.0:F1}-{maxHeap / 1048576.0:F1} MB managed");
     }
 
     /// <summary>Where the data directory is by default, for the help text.</summary>

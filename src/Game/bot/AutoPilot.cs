@@ -110,7 +110,7 @@ public sealed class AutoPilot : Component
     {
         if (done) return;
         sceneTime += Time.DeltaTime;
-        if (HandleCover()) return;
+        if (HandleCover() || HandleGate()) return;
         string scene = Scenes.ActiveName;
         if (scene == GameManager.GARAGE_SCENE) InGarage();
         else if (scene == GameManager.GAME_SCENE) InRace();
@@ -152,6 +152,19 @@ public sealed class AutoPilot : Component
             return true;
         }
         return SdkScreens.CoverWindow;
+    }
+
+    /// <summary>A parental gate that a stray tap opened: the bot is no parent, so it closes it, as a tap beside it does.</summary>
+    private bool HandleGate()
+    {
+        var gate = ParentalGate.Current;
+        if (gate is null) return false;
+        if (sceneTime - lastPressAt >= PRESS_DELAY && gate.closeButton is { } close)
+        {
+            close.Click();
+            lastPressAt = sceneTime;
+        }
+        return true;
     }
 
     private void InRace()

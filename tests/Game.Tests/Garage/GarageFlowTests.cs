@@ -87,8 +87,11 @@ public sealed class GarageFlowTests
         host.Step(20);
         Assert.Equal(1f, AudioListener.Volume);
 
+        // The store link and exit first ask the parental gate; only its right answer goes on.
         Press(host, GarageController.PAGE1, "Button2Rate");
-        host.Step(20);
+        Assert.True(ParentalGate.IsOpen);
+        Assert.Empty(host.Platform.OpenedUrls);
+        AnswerGate(host, right: true);
         Assert.Equal(["market://details?id=" + GarageController.instance!.applicationId], host.Platform.OpenedUrls);
 
         // A development build keeps the store shut.
@@ -97,8 +100,21 @@ public sealed class GarageFlowTests
         Assert.Single(host.Platform.OpenedUrls);
 
         Press(host, GarageController.PAGE1, "ButtonExit");
-        host.Step(20);
+        AnswerGate(host, right: false);
+        Assert.Equal(0, host.Platform.QuitCalls);
+        Press(host, GarageController.PAGE1, "ButtonExit");
+        AnswerGate(host, right: true);
         Assert.Equal(1, host.Platform.QuitCalls);
+    }
+
+    private static void AnswerGate(NimboRacer.Engine.Hosting.HeadlessHost host, bool right)
+    {
+        var gate = ParentalGate.Current;
+        Assert.NotNull(gate);
+        int index = right ? gate!.question.RightIndex : (gate.question.RightIndex + 1) % ParentalGate.AnswerCount;
+        host.Input.Click(ScreenPoint(gate.answerButtons[index]!.SceneObject));
+        host.Step(2 + PressFrames);
+        Assert.False(ParentalGate.IsOpen);
     }
 
     [Fact]

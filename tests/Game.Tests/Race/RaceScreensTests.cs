@@ -90,7 +90,7 @@ public sealed class RaceScreensTests
         Assert.Equal(scene, Scenes.ActiveName);
         Assert.Equal(levelAfter, GameManager.instance!.ActiveLevelIndex);
         Assert.Equal(ads + 1, AdsShown);
-        if (scene == GARAGE_SCENE) Assert.True(OpensSecondGaragePage);
+        if (scene == GARAGE_SCENE) Assert.NotNull(Window.Find(GARAGE_PAGE_2));
     }
 
     [Theory]
@@ -115,7 +115,8 @@ public sealed class RaceScreensTests
 
         Assert.Equal(1, counter.loads);
         Assert.Equal(GARAGE_SCENE, Scenes.ActiveName);
-        Assert.True(OpensSecondGaragePage);
+        Assert.NotNull(Window.Find(GARAGE_PAGE_2));
+        Assert.Null(Window.Find(GARAGE_PAGE_1));
         Assert.Equal(ads, AdsShown);
         Assert.Null(AdNetwork.AdOnScreen);
     }
