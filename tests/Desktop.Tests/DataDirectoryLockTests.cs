@@ -19,8 +19,19 @@ public sealed class DataDirectoryLockTests
             var wait = Stopwatch.StartNew();
             while (!File.Exists(prefs) && !first.HasExited && wait.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
             Assert.True(File.Exists(prefs), "the first program never saved its preferences");
+            // Its start-up writes several keys one after another: compare against the file once it has settled.
             byte[] saved = File.ReadAllBytes(prefs);
             var stamp = File.GetLastWriteTimeUtc(prefs);
+            var settled = Stopwatch.StartNew();
+            while (settled.Elapsed < TimeSpan.FromSeconds(1.5) && wait.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(100);
+                var now = File.GetLastWriteTimeUtc(prefs);
+                if (now == stamp) continue;
+                stamp = now;
+                saved = File.ReadAllBytes(prefs);
+                settled.Restart();
+            }
 
             var second = DesktopProgram.Run(window: false, "--headless", "--frames", "5", "--data-dir", data);
 
