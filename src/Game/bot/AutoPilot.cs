@@ -63,8 +63,6 @@ public sealed class AutoPilot : Component
     private readonly float[] pickup = new float[8];
     private float sceneTime;
     private float lastPressAt;
-    private int levelButtonFor;
-    private string levelButtonName = "";
     private float steerTimer;
     private float resultShownAt = -1f;
     private bool pressedThisScene;
@@ -119,23 +117,11 @@ public sealed class AutoPilot : Component
     private void InGarage()
     {
         if (sceneTime - lastPressAt < PRESS_DELAY) return;
-        // On the level map the highest unlocked level; on a page its main button (play, race).
-        var button = SceneObject.Find(LevelButtonName())?.GetComponent<UIButton>() ?? MainButton.Find();
+        // A page's play or race button, then on the level map the highest unlocked level.
+        var button = MainButton.Find();
         if (button is null) return;
         button.Click();
         lastPressAt = sceneTime;
-    }
-
-    /// <summary>The level map's button of the highest unlocked level, "Level" and its number.</summary>
-    private string LevelButtonName()
-    {
-        int level = Math.Clamp(LevelMap.GetCurrentProgress(), 1, GameManager.LAST_LEVEL);
-        if (level != levelButtonFor)
-        {
-            levelButtonFor = level;
-            levelButtonName = "Level" + level.ToString(CultureInfo.InvariantCulture);
-        }
-        return levelButtonName;
     }
 
     /// <summary>An ad or the consent form over the game: the bot closes the ad once it may, and sends the form away unanswered (that choice is a parent's).</summary>
