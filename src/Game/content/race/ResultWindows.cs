@@ -24,24 +24,37 @@ public static class ResultWindows
     public const float SideScale = 1.05f;
     public const float MainScale = 1.35f;
 
-    public static Template Completed(AudioClip? press) => new(CompletedName, () =>
+    // The pictures are painted when the templates are made, while the game loads, not when a race ends.
+    public static Template Completed(AudioClip? press)
+    {
+        var cup = ResultArt.Cup;
+        return new(CompletedName, () => CompletedWindow(press, cup));
+    }
+
+    public static Template Failed(AudioClip? press)
+    {
+        var sun = ResultArt.Sun;
+        return new(FailedName, () => FailedWindow(press, sun));
+    }
+
+    private static SceneObject CompletedWindow(AudioClip? press, Sprite cup)
     {
         var art = UiAssets.Art;
         var root = Root(CompletedName);
         Child(root, UiTemplates.Picture("StarLeft", art.Picture(UiPicture.StarEarned), new Vector2(0.36f, 0.6f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
         Child(root, UiTemplates.Picture("StarRight", art.Picture(UiPicture.StarEarned), new Vector2(0.64f, 0.6f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
-        Child(root, UiTemplates.Picture("Cup", ResultArt.Cup, new Vector2(0.5f, 0.63f), new Vector3(1.15f, 1.15f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        Child(root, UiTemplates.Picture("Cup", cup, new Vector2(0.5f, 0.63f), new Vector3(1.15f, 1.15f, 1f), UiTemplates.ButtonOrder).SceneObject);
         Buttons(root, press, GameManager.BUTTON_NEXT, UiIcon.Next);
         return root;
-    });
+    }
 
-    public static Template Failed(AudioClip? press) => new(FailedName, () =>
+    private static SceneObject FailedWindow(AudioClip? press, Sprite sun)
     {
         var root = Root(FailedName);
-        Child(root, UiTemplates.Picture("Sun", ResultArt.Sun, new Vector2(0.5f, 0.63f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        Child(root, UiTemplates.Picture("Sun", sun, new Vector2(0.5f, 0.63f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
         Buttons(root, press, GameManager.BUTTON_REPLAY, UiIcon.Replay);
         return root;
-    });
+    }
 
     /// <summary>The window, the dimming shadow behind it and its panel, which widens with the screen.</summary>
     private static SceneObject Root(string name)
