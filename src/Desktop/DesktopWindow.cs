@@ -22,6 +22,7 @@ internal sealed class DesktopWindow
     private readonly bool fixedLength;
     private readonly InputFeeder input = new();
     private readonly UrlOpener urlOpener = new();
+    private readonly MemoryTrim memoryTrim = new();
     private readonly DesktopPlatformHooks hooks;
     private AudioOutput audio = AudioOutput.Silent();
     private SoundPlayer? sound;
@@ -144,6 +145,7 @@ internal sealed class DesktopWindow
             frame++;
             screenshotDue = options.ScreenshotPath is not null && frame == options.Frames;
             engine.RunFrame(dt, drawFrame);
+            memoryTrim.AfterFrame(engine);
             sound!.Update(engine.Audio);
             if (fixedLength && frame >= options.Frames) break;
         }

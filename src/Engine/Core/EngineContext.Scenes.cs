@@ -10,6 +10,9 @@ public sealed partial class EngineContext
     /// <summary>Build index of the loaded scene; -1 before the first load.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;
 
+    /// <summary>How many scene loads have been applied, so a host can tell that a new scene has been built.</summary>
+    public int SceneLoadCount { get; private set; }
+
     /// <summary>Asks for a scene by name; it replaces the current one at the start of the next frame.</summary>
     public bool LoadScene(string name)
     {
@@ -72,6 +75,7 @@ public sealed partial class EngineContext
         RenderSettings.Reset();
         ActiveSceneName = entry.Name;
         ActiveSceneIndex = entry.BuildIndex;
+        SceneLoadCount++;
         Time.SceneLoadTime = Time.Time;
 
         BeginDeferredHooks();
