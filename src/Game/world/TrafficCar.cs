@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
@@ -25,6 +26,12 @@ public sealed partial class TrafficCar : Component
     public const float GOES_BY_DISTANCE = 8.9f;
 
     public const float DESTROY_AFTER_HIT = 10f;
+
+    /// <summary>How far sideways a bumped car hops, one lane, so the player car drives on past it and not through it.</summary>
+    public const float HOP_ASIDE = 3f;
+
+    /// <summary>Seconds the sideways hop takes; quick, as the player car is already touching it.</summary>
+    public const float HOP_ASIDE_TIME = 0.35f;
 
     private const float REFRESH_DELAY = 0.01f;
 
@@ -127,6 +134,29 @@ public sealed partial class TrafficCar : Component
         GetComponent<Animator>()?.SetTrigger(ACCIDENT_HIT_TRIGGER);
         RemoveMark();
         SceneObject.Destroy(SceneObject, DESTROY_AFTER_HIT);
+        StartRoutine(CR_HopAside(other.Transform.Position.Z));
+    }
+
+    // Away from the player car; from straight on, toward the near edge of the road.
+    private IEnumerator CR_HopAside(float playerZ)
+    {
+        float startZ = Transform.Position.Z;
+        float away = startZ - playerZ;
+        if (MathF.Abs(away) < 0.01f) away = startZ;
+        float targetZ = startZ + (away < 0f ? -HOP_ASIDE : HOP_ASIDE);
+        for (float t = 0f; t < HOP_ASIDE_TIME; t += Time.DeltaTime)
+        {
+            float k = t / HOP_ASIDE_TIME;
+            SetZ(startZ + (targetZ - startZ) * (1f - (1f - k) * (1f - k)));
+            yield return null;
+        }
+        SetZ(targetZ);
+    }
+
+    private void SetZ(float z)
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y, z);
     }
 
     protected override void OnDestroyed()
