@@ -129,6 +129,8 @@ public sealed partial class TrafficCar : Component
     {
         if (other.SceneObject.GetComponent<PlayerController>() is null) return;
         wasHit = true;
+        // The slot is free again for the next car, whoever scores the hit.
+        if (toBeHit) hasTargetToBeHit = false;
         var own = GetComponent<Collider>();
         if (own is not null) own.Enabled = false;
         GetComponent<Animator>()?.SetTrigger(ACCIDENT_HIT_TRIGGER);
@@ -161,7 +163,8 @@ public sealed partial class TrafficCar : Component
 
     protected override void OnDestroyed()
     {
-        if (hasTargetToBeHit && toBeHit) hasTargetToBeHit = false;
+        // A target that was hit gave the slot up at the hit; by now it may be a newer car's.
+        if (hasTargetToBeHit && toBeHit && !wasHit) hasTargetToBeHit = false;
     }
 
     /// <summary>Asks every active car, a moment later, to drop a target mark it should no longer wear.</summary>

@@ -258,6 +258,33 @@ public sealed class TrafficTests
         Assert.Equal(TrafficCar.HOP_ASIDE, MathF.Abs(car.Transform.Position.Z - laneZ), 3);
     }
 
+    [Fact]
+    public void A_scored_target_that_goes_later_leaves_the_next_target_the_only_one()
+    {
+        using var host = QuietRace();
+        SetMode(GameManager.GameModes.trafficHit);
+        GameManager.instance!.playerMaxSpeed = 0f;
+        var player = RaceFixture.Player;
+        int other = player.roadLineIndex == 1 ? 0 : 3;
+        var first = Place(1, player.roadLineIndex, 6f);
+        host.Step();
+        Assert.True(first.toBeHit);
+        Assert.True(host.RunUntil(() => first.wasHit, 600));
+        Assert.False(TrafficCar.hasTargetToBeHit);
+
+        var second = Place(1, other, 40f);
+        host.Step(2);
+        Assert.True(second.toBeHit);
+        SceneObject.Destroy(first.SceneObject);
+        host.Step();
+        Assert.True(TrafficCar.hasTargetToBeHit, "the slot belongs to the second car now");
+
+        var third = Place(1, other, 40f);
+        host.Step(2);
+        Assert.False(third.toBeHit);
+        Assert.Single(Cars(), c => c.toBeHit && Marked(c));
+    }
+
     private static bool Marked(TrafficCar car) => car.GetComponentInChildren<Billboard>() is not null;
 
     [Theory]
