@@ -139,13 +139,15 @@ public sealed partial class TrafficCar : Component
         StartRoutine(CR_HopAside(other.Transform.Position.Z));
     }
 
-    // Away from the player car; from straight on, toward the near edge of the road.
+    // Away from the player car (from straight on, toward the near edge of the road), but never off the
+    // outer lanes, where the kerb and the scenery stand: from there it hops inward.
     private IEnumerator CR_HopAside(float playerZ)
     {
         float startZ = Transform.Position.Z;
         float away = startZ - playerZ;
         if (MathF.Abs(away) < 0.01f) away = startZ;
         float targetZ = startZ + (away < 0f ? -HOP_ASIDE : HOP_ASIDE);
+        if (!WithinLanes(targetZ)) targetZ = 2f * startZ - targetZ;
         for (float t = 0f; t < HOP_ASIDE_TIME; t += Time.DeltaTime)
         {
             float k = t / HOP_ASIDE_TIME;
@@ -153,6 +155,19 @@ public sealed partial class TrafficCar : Component
             yield return null;
         }
         SetZ(targetZ);
+    }
+
+    private static bool WithinLanes(float z)
+    {
+        var lanes = LevelManager.instance?.roadLines;
+        if (lanes is null || lanes.Length == 0) return true;
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
+        foreach (float lane in lanes)
+        {
+            low = MathF.Min(low, lane);
+            high = MathF.Max(high, lane);
+        }
+        return z >= low - 0.01f && z <= high + 0.01f;
     }
 
     private void SetZ(float z)
