@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
@@ -25,6 +26,12 @@ public sealed partial class TrafficCar : Component
     public const float GOES_BY_DISTANCE = 8.9f;
 
     public const float DESTROY_AFTER_HIT = 10f;
+
+    /// <summary>How far sideways a bumped car hops, one lane, so the player car drives on past it and not through it.</summary>
+    public const float HOP_ASIDE = 3f;
+
+    /// <summary>Seconds the sideways hop takes; quick, as the player car is already touching it.</summary>
+    public const float HOP_ASIDE_TIME = 0.35f;
 
     private const float REFRESH_DELAY = 0.01f;
 
@@ -122,16 +129,57 @@ public sealed partial class TrafficCar : Component
     {
         if (other.SceneObject.GetComponent<PlayerController>() is null) return;
         wasHit = true;
+        // The slot is free again for the next car, whoever scores the hit.
+        if (toBeHit) hasTargetToBeHit = false;
         var own = GetComponent<Collider>();
         if (own is not null) own.Enabled = false;
         GetComponent<Animator>()?.SetTrigger(ACCIDENT_HIT_TRIGGER);
         RemoveMark();
         SceneObject.Destroy(SceneObject, DESTROY_AFTER_HIT);
+        StartRoutine(CR_HopAside(other.Transform.Position.Z));
+    }
+
+    // Away from the player car (from straight on, toward the near edge of the road), but never off the
+    // outer lanes, where the kerb and the scenery stand: from there it hops inward.
+    private IEnumerator CR_HopAside(float playerZ)
+    {
+        float startZ = Transform.Position.Z;
+        float away = startZ - playerZ;
+        if (MathF.Abs(away) < 0.01f) away = startZ;
+        float targetZ = startZ + (away < 0f ? -HOP_ASIDE : HOP_ASIDE);
+        if (!WithinLanes(targetZ)) targetZ = 2f * startZ - targetZ;
+        for (float t = 0f; t < HOP_ASIDE_TIME; t += Time.DeltaTime)
+        {
+            float k = t / HOP_ASIDE_TIME;
+            SetZ(startZ + (targetZ - startZ) * (1f - (1f - k) * (1f - k)));
+            yield return null;
+        }
+        SetZ(targetZ);
+    }
+
+    private static bool WithinLanes(float z)
+    {
+        var lanes = LevelManager.instance?.roadLines;
+        if (lanes is null || lanes.Length == 0) return true;
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
+        foreach (float lane in lanes)
+        {
+            low = MathF.Min(low, lane);
+            high = MathF.Max(high, lane);
+        }
+        return z >= low - 0.01f && z <= high + 0.01f;
+    }
+
+    private void SetZ(float z)
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y, z);
     }
 
     protected override void OnDestroyed()
     {
-        if (hasTargetToBeHit && toBeHit) hasTargetToBeHit = false;
+        // A target that was hit gave the slot up at the hit; by now it may be a newer car's.
+        if (hasTargetToBeHit && toBeHit && !wasHit) hasTargetToBeHit = false;
     }
 
     /// <summary>Asks every active car, a moment later, to drop a target mark it should no longer wear.</summary>

@@ -101,11 +101,12 @@ public sealed class ModelShapeTests
         var mesh = PickupModels.FinishLine().Mesh;
         Assert.InRange(mesh.VertexCount, 1, MaxVerticesPerMesh);
         float minZ = float.MaxValue, maxZ = float.MinValue, maxX = 0f;
-        float nearestPost = float.MaxValue;
+        float nearestPost = float.MaxValue, stripTop = 0f;
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             var p = mesh.Positions[i];
             bool chequer = mesh.Colors[i] == Color.White || mesh.Colors[i] == Color.FromHex(0x23252F);
+            if (p.Y < 0.2f && chequer) stripTop = MathF.Max(stripTop, p.Y);
             if (p.Y <= 0.031f && chequer)
             {
                 minZ = MathF.Min(minZ, p.Z);
@@ -118,6 +119,8 @@ public sealed class ModelShapeTests
         Assert.Equal(PickupModels.RoadHalfWidth, maxZ, 3);
         Assert.Equal(PickupModels.FinishStripDepth * 0.5f, maxX, 3);
         Assert.True(nearestPost > PickupModels.RoadHalfWidth, $"a post stands on the road at |z| = {nearestPost}");
+        // Laid 0.01 over the ground, the strip hides the lane lines under it.
+        Assert.True(0.01f + stripTop > NimboRacer.Game.Content.World.RoadLayout.MarkingTop + 0.005f, $"the strip's top at {0.01f + stripTop} is under the markings");
     }
 
     [Fact]

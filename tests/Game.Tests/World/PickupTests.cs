@@ -148,12 +148,39 @@ public sealed class PickupTests
 
         var missed = template.Instantiate(new(player.Transform.Position.X + 12f, 0.25f, lines[other]), System.Numerics.Quaternion.Identity);
         var hit = template.Instantiate(new(player.Transform.Position.X + 12f, 0.25f, lines[player.roadLineIndex]), System.Numerics.Quaternion.Identity);
+        float missedX = missed.Transform.Position.X;
+        // The one in another lane stays until the car is ten past it, then goes in that frame.
+        while (player.Transform.Position.X <= missedX + 10f)
+        {
+            Assert.True(missed.IsAlive, $"gone with the car at {player.Transform.Position.X}");
+            host.Step();
+        }
+        host.Step();
+        Assert.False(missed.IsAlive);
         host.RunFor(5f, 1f / 60f);
         Assert.False(hit.IsAlive);
         Assert.Equal(1, GameManager.instance!.FruitsGatherCount);
-        Assert.True(missed.IsAlive);
-        host.RunFor(6f, 1f / 60f);
-        Assert.True(!hit.IsAlive, $"player {player.Transform.Position} lane {player.roadLineIndex} hit {hit.Transform.Position} count {GameManager.instance!.FruitsGatherCount} state {gameState}");
+    }
+
+    // Over a long race the road holds only the few pickups near the car, in every mode.
+    [Theory]
+    [InlineData(36)]
+    [InlineData(37)]
+    public void Missed_pickups_do_not_pile_up_over_a_long_race(int level)
+    {
+        using var host = RaceFixture.InRace(level);
+        var manager = GameManager.instance!;
+        manager.timeForLevel = manager.driveDistance = 100_000f;
+        manager.fruitsGatherAmount = 100_000;
+        RaceFixture.UntilActive(host);
+        int most = 0;
+        for (int second = 0; second < 240; second++)
+        {
+            host.RunFor(1f, 1f / 60f);
+            most = Math.Max(most, SceneObject.FindComponents<Fruit>().Length + SceneObject.FindAllWithTag(PlayerController.BONUS_TIME_TAG).Length);
+        }
+        Assert.Equal(GameStates.Active, gameState);
+        Assert.InRange(most, 1, 12);
     }
 
     /// <summary>A fruit template of the race scene's spawner.</summary>

@@ -235,6 +235,65 @@ public sealed class TrafficTests
         Assert.False(car.SceneObject.IsAlive);
     }
 
+    // Straight on in the player's lane (an inner one, or an outer one where the hop goes inward) and met
+    // off-centre while the player changes lanes.
+    [Theory]
+    [InlineData(0, -1, 0f)]
+    [InlineData(1, -1, 0f)]
+    [InlineData(2, -1, 0f)]
+    [InlineData(1, -1, -1f)]
+    [InlineData(1, 0, 0f)]
+    [InlineData(0, 3, 0f)]
+    public void A_bumped_car_hops_a_lane_aside_on_the_road_before_the_player_car_reaches_it(int type, int playerLane, float playerOffset)
+    {
+        using var host = QuietRace();
+        RaceFixture.UntilActive(host);
+        host.RunFor(3f, 1f / 60f);
+        var player = RaceFixture.Player;
+        var p = player.Transform.Position;
+        if (playerLane >= 0)
+        {
+            player.roadLineIndex = playerLane;
+            p = new Vector3(p.X, p.Y, Lanes[playerLane]);
+        }
+        player.Transform.Position = new Vector3(p.X, p.Y, p.Z + playerOffset);
+        var car = Place(type, player.roadLineIndex, 12f);
+        float laneZ = car.Transform.Position.Z;
+        Assert.True(host.RunUntil(() => car.wasHit, 600));
+        Assert.True(host.RunUntil(() => player.Transform.Position.X >= car.Transform.Position.X, 600));
+        float playerZ = player.Transform.Position.Z;
+        Assert.True(MathF.Abs(car.Transform.Position.Z - playerZ) >= 2.5f, $"the car at z {car.Transform.Position.Z} is still in the way of the player at {playerZ}");
+        Assert.Equal(TrafficCar.HOP_ASIDE, MathF.Abs(car.Transform.Position.Z - laneZ), 3);
+        Assert.InRange(car.Transform.Position.Z, Lanes[^1] - 0.01f, Lanes[0] + 0.01f);
+    }
+
+    [Fact]
+    public void A_scored_target_that_goes_later_leaves_the_next_target_the_only_one()
+    {
+        using var host = QuietRace();
+        SetMode(GameManager.GameModes.trafficHit);
+        GameManager.instance!.playerMaxSpeed = 0f;
+        var player = RaceFixture.Player;
+        int other = player.roadLineIndex == 1 ? 0 : 3;
+        var first = Place(1, player.roadLineIndex, 6f);
+        host.Step();
+        Assert.True(first.toBeHit);
+        Assert.True(host.RunUntil(() => first.wasHit, 600));
+        Assert.False(TrafficCar.hasTargetToBeHit);
+
+        var second = Place(1, other, 40f);
+        host.Step(2);
+        Assert.True(second.toBeHit);
+        SceneObject.Destroy(first.SceneObject);
+        host.Step();
+        Assert.True(TrafficCar.hasTargetToBeHit, "the slot belongs to the second car now");
+
+        var third = Place(1, other, 40f);
+        host.Step(2);
+        Assert.False(third.toBeHit);
+        Assert.Single(Cars(), c => c.toBeHit && Marked(c));
+    }
+
     private static bool Marked(TrafficCar car) => car.GetComponentInChildren<Billboard>() is not null;
 
     [Theory]

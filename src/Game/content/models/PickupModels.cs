@@ -13,6 +13,9 @@ public static class PickupModels
     /// <summary>How deep (along x) the chequered strip is, centred on x = 0.</summary>
     public const float FinishStripDepth = 1.5f;
 
+    /// <summary>Thick enough that the strip, laid just over the ground, covers the lane markings it crosses.</summary>
+    public const float FinishStripHeight = 0.05f;
+
     /// <summary>
     /// A round red alarm clock about 1.2 units tall, standing on y = 0 and centred on the y axis: a white
     /// face with hour marks and hands on both sides (front towards -x, where the player comes from), two
@@ -76,8 +79,8 @@ public static class PickupModels
         float rowDepth = FinishStripDepth / rows;
         for (int c = 0; c < columns; c++)
             for (int r = 0; r < rows; r++)
-                b.AddBox(new Vector3(-FinishStripDepth * 0.5f + (r + 0.5f) * rowDepth, 0.015f, -RoadHalfWidth + (c + 0.5f) * cell),
-                    new Vector3(rowDepth, 0.03f, cell), (c + r) % 2 == 0 ? white : black);
+                b.AddBox(new Vector3(-FinishStripDepth * 0.5f + (r + 0.5f) * rowDepth, FinishStripHeight * 0.5f, -RoadHalfWidth + (c + 0.5f) * cell),
+                    new Vector3(rowDepth, FinishStripHeight, cell), (c + r) % 2 == 0 ? white : black);
 
         const float postZ = RoadHalfWidth + 0.5f, postHeight = 5.2f;
         var postColours = new[] { Color.FromHex(0xFF3D4D), white };

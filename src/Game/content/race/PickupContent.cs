@@ -66,6 +66,7 @@ public sealed class PickupContent
                 animation.AddClip(turn);
                 animation.PlayAutomatically = true;
                 so.AddComponent(new Fruit { type = type, icon = Icon(type) });
+                so.AddComponent<LeftBehind>();
                 return so;
             }, new Vector3(0f, FruitHeight, 0f));
         }
@@ -84,6 +85,7 @@ public sealed class PickupContent
             body.Transform.LocalScale = new Vector3(ClockScale);
             body.AddComponent<MeshRenderer>().Mesh = mesh.Mesh;
             so.AddComponent(new BoxCollider { Center = mesh.Center * ClockScale, Size = mesh.Size * ClockScale });
+            so.AddComponent<LeftBehind>();
             return so;
         });
     }
