@@ -64,7 +64,7 @@ public sealed class TrafficTests
             first = cars[0];
         }
         var player = RaceFixture.Player.Transform.Position;
-        Assert.Equal(player.X + 50f, first.Transform.Position.X, 3);
+        Assert.Equal(player.X + SceneObject.FindComponent<TrafficSpawner>()!.spawnDistance, first.Transform.Position.X, 3);
         Assert.Equal(0f, first.Transform.Position.Y);
         Assert.Equal(Lanes[first.roadLineIndex], first.Transform.Position.Z);
         Assert.Equal(first.roadLineIndex, LevelManager.lastUsedLineIndex);

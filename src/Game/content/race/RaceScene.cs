@@ -69,7 +69,8 @@ public static class RaceScene
             TropicsPrefabs = world.Chunks(WorldLocation.Tropics),
             WinterPrefabs = world.Chunks(WorldLocation.Winter),
         });
-        new SceneObject("TrafficSpawner").AddComponent(new TrafficSpawner { trafficCarsPrefab = world.TrafficCars });
+        // Far enough out that a car comes out of the fog rather than appearing in plain sight.
+        new SceneObject("TrafficSpawner").AddComponent(new TrafficSpawner { trafficCarsPrefab = world.TrafficCars, spawnDistance = 90f });
 
         var canvas = UiTemplates.Canvas().Instantiate();
         content.Effects.Instantiate();
