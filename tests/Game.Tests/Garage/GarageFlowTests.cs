@@ -133,4 +133,28 @@ public sealed class GarageFlowTests
         Press(host, GarageController.PAGE2, "ButtonCars");
         Assert.True(Orbit.ReleaseTimer >= Orbit.releaseTime);
     }
+
+    [Fact]
+    public void A_garage_standing_still_allocates_nothing_per_frame_on_any_screen()
+    {
+        using var host = InGarage();
+        AssertStillFramesAllocateNothing(host, "the first page");
+        Press(host, GarageController.PAGE1, "ButtonTapToPlay");
+        AssertStillFramesAllocateNothing(host, "the second page, the orbit turning by itself");
+        Press(host, GarageController.PAGE2, "ButtonCars");
+        AssertStillFramesAllocateNothing(host, "the open car selector");
+        host.Input.Click(new(640f, 120f));
+        host.RunFor(1.5f, 1f / 60f);
+        Press(host, GarageController.PAGE2, "ButtonRace");
+        AssertStillFramesAllocateNothing(host, "the level map");
+    }
+
+    private static void AssertStillFramesAllocateNothing(Engine.Hosting.HeadlessHost host, string screen)
+    {
+        // Past the slides, tweens, press animations and sounds of getting there.
+        host.RunFor(3f, 1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, $"{screen} allocated {GC.GetAllocatedBytesForCurrentThread() - before} bytes in 600 frames");
+    }
 }
