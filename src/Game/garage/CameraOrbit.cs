@@ -128,6 +128,9 @@ public sealed class CameraOrbit : Component
     private void PlaceCamera()
     {
         if (target is null) return;
+        // The same heading within one turn: a yaw left to grow for hours loses the float precision its
+        // small per-frame step needs, and the turn would stutter.
+        x %= 360f;
         var rotation = EngineMath.FromEuler(y, x, 0f);
         if (Physics.Linecast(target.Position, Transform.Position, out var hit)) distance -= hit.Distance;
         Transform.Rotation = rotation;

@@ -53,9 +53,12 @@ public sealed partial class GarageController
             if (hide is not null) hide.isOn = !hide.isOn;
 
             // The orbit is taken now: a flip that comes due after a scene load must not touch the next scene's camera.
+            // Nor one that comes due after the player has left this page in the second after hiding: the page
+            // or map that came next has already set the touch it wants.
+            var window = page?.GetComponent<Window>();
             NimboExtensions.DelayedAction(() =>
             {
-                if (EngineObject.Alive(orbit)) orbit!.isTouchEnabled = !orbit.isTouchEnabled;
+                if (EngineObject.Alive(orbit) && EngineObject.Alive(window) && !window!.IsClosing) orbit!.isTouchEnabled = !orbit.isTouchEnabled;
             }, show ? 0f : 1f);
 
             Tween(exit, horizontal: true, 0.1f, -0.1f, show);
@@ -69,7 +72,7 @@ public sealed partial class GarageController
             {
                 if (EngineObject.Alive(camera)) camera!.FieldOfView = fov;
             }, show ? 50f : 45f, show ? 45f : 50f, TOGGLE_DURATION);
-            var last = Tween(panel, horizontal: false, PANEL_HIDDEN_Y, 0.9f, show);
+            var last = Tween(panel, horizontal: false, PanelHiddenY(), 0.9f, show);
 
             while (last.IsRunning) yield return null;
         }

@@ -22,8 +22,14 @@ public sealed partial class GarageController : Component
     public const string SHADOW = "Shadow";
     public const string STORE_LINK = "market://details?id=";
 
-    /// <summary>Where the car panel waits above the screen while hidden.</summary>
+    /// <summary>Where the car panel waits above the screen while hidden, on 16:9 and wider screens.</summary>
     public const float PANEL_HIDDEN_Y = 1.25f;
+
+    /// <summary>
+    /// The hidden place on this screen. Heights are measured in a 16:9 band on narrower screens (4:3, portrait),
+    /// so the panel goes up by the margin above that band too: at 1.25 it would peek in at the top.
+    /// </summary>
+    public static float PanelHiddenY() => PANEL_HIDDEN_Y + (UiLayout.HeightStretch(Screen.Aspect) - 1f) * 0.5f;
 
     // Kept per engine instance: a new host starts from a first run, and two hosts share nothing.
     private sealed class Statics
@@ -180,7 +186,7 @@ public sealed partial class GarageController : Component
 
             carSelectorIsActive = false;
             var panel = window.FindInAllChildren(CARS_PANEL)?.GetComponent<UIObject>();
-            if (panel is not null) panel.position.Y = PANEL_HIDDEN_Y;
+            if (panel is not null) panel.position.Y = PanelHiddenY();
 
             var page1 = controller.garagePage1Prefab;
             var levelMap = controller.levelMapPrefab;

@@ -65,14 +65,7 @@ public sealed partial class LevelMap
         levels = Transform.FindChild(LEVELS);
         if (levels is null) Log.Error("LevelMap: the window has no child 'Levels'; no level buttons are made.");
 
-        pageIndex = 0;
-        if (startFromCurrentLevel)
-        {
-            int n = rows * cols;
-            int p = GetCurrentProgress();
-            while (n > 0 && n * Math.Max(pageIndex, 1) < p) pageIndex++;
-            if (n < p) pageIndex--;
-        }
+        pageIndex = startFromCurrentLevel ? PageOfLevel(GetCurrentProgress(), rows * cols) : 0;
         CreatePage(pageIndex);
 
         Wire(NEXT_PAGE, () => CreatePage(++pageIndex));
@@ -83,6 +76,16 @@ public sealed partial class LevelMap
             Window.Open(GarageController.instance?.garagePage2Prefab);
             window?.Close();
         });
+    }
+
+    /// <summary>
+    /// The page that holds level <paramref name="level"/>: 0 up to a full first page, else ⌈level / n⌉ − 1.
+    /// Worked out by division, not by counting pages up, so a damaged save near int.MaxValue cannot stall
+    /// the frame or overflow into an endless count; a page past the last wraps to the first in CreatePage.
+    /// </summary>
+    private static int PageOfLevel(int level, int perPage)
+    {
+        return perPage <= 0 || level <= perPage ? 0 : (level - 1) / perPage;
     }
 
     private void Wire(string name, Action action)

@@ -118,4 +118,17 @@ public sealed class CameraOrbitTests
         Assert.Equal(Vector3.Zero, so.Transform.Position);
         Assert.Equal(0f, orbit.Yaw);
     }
+
+    [Fact]
+    public void Long_turning_keeps_the_yaw_within_one_turn_on_the_same_heading()
+    {
+        var (host, orbit, _) = Orbiting();
+        using var _h = host;
+        float start = orbit.Yaw;
+        host.Step(3000);
+        Assert.InRange(orbit.Yaw, -360f, 360f);
+        // Where 3000 steps of −0.2625 degrees put the camera, wrapped or not.
+        var expected = Vector3.Transform(new Vector3(0f, 0f, -3.5f), EngineMath.FromEuler(orbit.Pitch, start - 3000 * 0.2625f, 0f));
+        Assert.Equal(0f, Vector3.Distance(expected, Camera.Main!.Transform.Position), 2);
+    }
 }

@@ -132,4 +132,70 @@ public sealed class CarSelectorTests
         Assert.True(GarageController.carSelectorIsActive);
         Assert.Equal(0.9f, Ui(GarageController.CARS_PANEL).position.Y, 4);
     }
+
+    [Theory]
+    [InlineData("ButtonRace", GarageController.LEVEL_MAP)]
+    [InlineData("ButtonExit", GarageController.PAGE1)]
+    public void Leaving_the_page_in_the_second_after_hiding_the_selector_leaves_the_orbit_touch_off(string button, string next)
+    {
+        using var host = OnSecondPage();
+        Press(host, GarageController.PAGE2, "ButtonCars");
+        host.RunFor(0.6f, 1f / 60f);
+        host.Input.Click(new(640f, 120f));
+        // The buttons are back after 0.4 s; the touch comes back 1 s after the hide began.
+        host.RunFor(0.45f, 1f / 60f);
+        Press(host, GarageController.PAGE2, button);
+        host.Step();
+        Assert.NotNull(Window.Find(next));
+        Assert.False(Orbit.isTouchEnabled);
+        host.RunFor(1f, 1f / 60f);
+        Assert.False(Orbit.isTouchEnabled);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    public void The_hidden_panel_lies_wholly_above_the_screen_on_every_shape(int width, int height)
+    {
+        using var host = OnSecondPage(width: width, height: height);
+        AssertPanelAboveScreen(height);
+        GarageController.ToggleCarSelector();
+        host.RunFor(0.6f, 1f / 60f);
+        GarageController.ToggleCarSelector();
+        host.RunFor(0.6f, 1f / 60f);
+        AssertPanelAboveScreen(height);
+    }
+
+    // The lowest edge of the shelf and of its car buttons, on the screen.
+    private static void AssertPanelAboveScreen(int height)
+    {
+        var canvas = NimboExtensions.FindCanvas().GetComponent<Camera>()!;
+        foreach (var r in GarageController.carSelector!.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (r.Sprite is null) continue;
+            var t = r.SceneObject.Transform;
+            var bottom = t.Position - new System.Numerics.Vector3(0f, r.Sprite.Size.Y * t.LossyScale.Y * 0.5f, 0f);
+            Assert.True(canvas.WorldToScreenPoint(bottom).Y > height, $"'{r.SceneObject.Name}' reaches down to {canvas.WorldToScreenPoint(bottom).Y} px of {height}");
+        }
+    }
+
+    [Fact]
+    public void Fifty_car_changes_leave_as_many_live_objects_as_one()
+    {
+        using var host = OnSecondPage();
+        Press(host, GarageController.PAGE2, "ButtonCars");
+        GarageController.SelectCar(1);
+        host.RunFor(1f, 1f / 60f);
+        int live = host.Engine.Objects.Count;
+        for (int i = 0; i < 50; i++)
+        {
+            GarageController.SelectCar(i % 5);
+            host.RunFor(0.7f, 1f / 60f);
+        }
+        GarageController.SelectCar(1);
+        host.RunFor(1f, 1f / 60f);
+        Assert.Equal(live, host.Engine.Objects.Count);
+        Assert.Single(GarageController.carViewSpot!.GetChildren());
+    }
 }

@@ -28,9 +28,9 @@ internal static class GarageFixture
         return host;
     }
 
-    public static HeadlessHost OnSecondPage(Action<HeadlessHost>? prepare = null)
+    public static HeadlessHost OnSecondPage(Action<HeadlessHost>? prepare = null, int width = 1280, int height = 720)
     {
-        var host = InGarage(prepare);
+        var host = InGarage(prepare, width, height);
         Press(host, GarageController.PAGE1, "ButtonTapToPlay");
         Assert.True(host.RunUntil(() => Window.Find(GarageController.PAGE2) is not null, 60));
         // The car slides in from the side.

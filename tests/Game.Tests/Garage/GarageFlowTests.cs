@@ -149,4 +149,36 @@ public sealed class GarageFlowTests
         Press(host, GarageController.PAGE2, "ButtonCars");
         Assert.True(Orbit.ReleaseTimer >= Orbit.releaseTime);
     }
+
+    [Fact]
+    public void A_garage_standing_still_allocates_nothing_per_frame_on_any_screen()
+    {
+        using var host = InGarage();
+        AssertStillFramesAllocateNothing(host, "the first page");
+        Press(host, GarageController.PAGE1, "ButtonTapToPlay");
+        AssertStillFramesAllocateNothing(host, "the second page, the orbit turning by itself");
+        Press(host, GarageController.PAGE2, "ButtonCars");
+        AssertStillFramesAllocateNothing(host, "the open car selector");
+        host.Input.Click(new(640f, 120f));
+        host.RunFor(1.5f, 1f / 60f);
+        Press(host, GarageController.PAGE2, "ButtonRace");
+        AssertStillFramesAllocateNothing(host, "the level map");
+    }
+
+    private static void AssertStillFramesAllocateNothing(Engine.Hosting.HeadlessHost host, string screen)
+    {
+        // Past the slides, tweens, press animations and sounds of getting there.
+        host.RunFor(3f, 1f / 60f);
+        // The game runs the same frames every time, but the runtime now and then does work of its own on this
+        // thread (compiling a hot method again): a window of 600 frames may catch that once. An allocation of
+        // the garage's shows in every window, so one clean window in three is the pass.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3 && least != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(600);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(least == 0, $"{screen}: every window of 600 frames allocated, the least {least} bytes");
+    }
 }

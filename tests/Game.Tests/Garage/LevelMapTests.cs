@@ -30,6 +30,8 @@ public sealed class LevelMapTests
     [InlineData(40, 3, 37, 37, 0)]
     // Beyond the last page: the map opens on the first page, every level unlocked.
     [InlineData(60, 0, 1, 12, 0)]
+    // A damaged save at the top of the int range: no endless page count, the same first page.
+    [InlineData(int.MaxValue, 0, 1, 12, 0)]
     public void The_map_opens_on_the_page_of_the_saved_progress(int progress, int page, int first, int last, int current)
     {
         using var host = OnLevelMap(progress);

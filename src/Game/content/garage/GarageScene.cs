@@ -97,11 +97,11 @@ public static class GarageScene
         {
             var root = new SceneObject(GarageController.SHADOW);
             root.AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, UiTemplates.UiDepth + 1f) });
-            root.AddComponent<WidthAuto>();
+            root.AddComponent<ScreenFill>();
             var picture = new SceneObject("Picture") { Layer = Layers.UI };
             picture.Transform.SetParent(root.Transform, keepWorldPlacement: false);
             var sprite = UiAssets.Art.Picture(UiPicture.Vignette);
-            // Made for 16:9 with a margin; WidthAuto widens it for wider screens.
+            // Made for 16:9 with a margin; ScreenFill widens it for wider screens and heightens it for narrower ones.
             picture.Transform.LocalScale = new Vector3(18.4f / sprite.Size.X, 10.4f / sprite.Size.Y, 1f);
             var renderer = picture.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprite;

@@ -46,7 +46,7 @@ public static class GarageWindows
 
         // The panel waits above the screen; the car buttons are made into it when the page opens.
         var shelf = UiTemplates.Picture(GarageController.CARS_PANEL, art.Picture(UiPicture.CarShelf),
-            new Vector2(0.5f, GarageController.PANEL_HIDDEN_Y), Vector3.One, UiTemplates.WindowOrder);
+            new Vector2(0.5f, GarageController.PanelHiddenY()), Vector3.One, UiTemplates.WindowOrder);
         Child(root, shelf);
 
         Child(root, HideArea(click));
