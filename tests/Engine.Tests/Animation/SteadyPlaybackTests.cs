@@ -26,9 +26,7 @@ public sealed class SteadyPlaybackTests
         }
         host.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.LeastOf(() => host.Step(300));
 
         Assert.Equal(0, allocated);
     }

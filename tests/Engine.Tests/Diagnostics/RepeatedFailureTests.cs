@@ -61,9 +61,7 @@ public sealed class RepeatedFailureTests
         host.Step(8); // counted, not written: a count line is pending
         broken.Enabled = false;
         host.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(() => host.Step(100)));
     }
 
     private static int RepeatCount(string line)

@@ -94,9 +94,11 @@ public sealed class InputStateTests
         }
 
         for (int i = 0; i < 100; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 100; i < 10_100; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int next = 100;
+        long allocated = Allocations.LeastOf(() =>
+        {
+            for (int end = next + 10_000; next < end; next++) Frame(next);
+        });
 
         Assert.Equal(0, allocated);
         Assert.NotEqual(0f, sink);

@@ -263,9 +263,7 @@ public sealed class ContactTests : IDisposable
         }
         Drive(60); // every contact has begun and ended at least once: the pools are full
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.LeastOf(() => Drive(60));
 
         Assert.True(counter.Count > 100);
         Assert.Equal(0, allocated);

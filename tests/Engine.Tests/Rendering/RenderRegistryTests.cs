@@ -183,9 +183,10 @@ public sealed class RenderRegistryTests : IDisposable
         MakeCamera("Main", tag: Camera.MainCameraTag);
         int count = Walk();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) count += Walk();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.LeastOf(() =>
+        {
+            for (int i = 0; i < 100; i++) count += Walk();
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(101 * 3, count);

@@ -169,16 +169,7 @@ public sealed class GarageFlowTests
     {
         // Past the slides, tweens, press animations and sounds of getting there.
         host.RunFor(3f, 1f / 60f);
-        // The game runs the same frames every time, but the runtime now and then does work of its own on this
-        // thread (compiling a hot method again): a window of 600 frames may catch that once. An allocation of
-        // the garage's shows in every window, so one clean window in three is the pass.
-        long least = long.MaxValue;
-        for (int window = 0; window < 3 && least != 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(600);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long least = Allocations.LeastOf(() => host.Step(600));
         Assert.True(least == 0, $"{screen}: every window of 600 frames allocated, the least {least} bytes");
     }
 }

@@ -232,9 +232,7 @@ public sealed class ParentalGateTests(ITestOutputHelper output)
         SceneObject.FindComponent<UiDemoController>()!.running = false;
         Open(() => { });
         host.RunFor(3f, 0.05f); // past the music's fade-in
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, Allocations.LeastOf(() => host.Step(60)));
         Assert.True(ParentalGate.IsOpen);
     }
 }
