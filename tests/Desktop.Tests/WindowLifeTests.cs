@@ -73,6 +73,8 @@ public sealed class WindowLifeTests
         using var temp = new TempDirectory();
         using var program = DesktopProgram.Start("--data-dir", temp.Path, "--mute", "--width", "800", "--height", "600");
         program.WaitForWindow();
+        // The window can be mapped before the program reads its events (a busy machine); a drawn frame means it does.
+        program.WaitForLine("first frame drawn");
         using (var x = new XTestClient(program.Display))
         {
             x.MovePointer(DesktopProgram.XvfbWidth / 2, DesktopProgram.XvfbHeight / 2);
