@@ -67,12 +67,13 @@ internal sealed class WindowSettings
     {
         if (directory is null) return;
         string path = Path.Combine(directory, FileName);
-        string temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
-            Directory.CreateDirectory(directory);
-            File.WriteAllText(temporary, $"{{ \"width\": {Width}, \"height\": {Height}, \"fullscreen\": {(Fullscreen ? "true" : "false")} }}\n");
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, this, static (stream, settings) =>
+            {
+                using var writer = new StreamWriter(stream, leaveOpen: true);
+                writer.Write($"{{ \"width\": {settings.Width}, \"height\": {settings.Height}, \"fullscreen\": {(settings.Fullscreen ? "true" : "false")} }}\n");
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

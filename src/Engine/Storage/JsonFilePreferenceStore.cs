@@ -7,9 +7,8 @@ namespace NimboRacer.Engine;
 /// is written through to at once.
 /// </summary>
 /// <remarks>
-/// Each write goes to a temporary file in the same folder, is flushed to
-/// disk and then renamed over the old file, so a crash or power cut leaves either the old or the new file,
-/// never half of one; the temporary file's name is unique to the store, so two writers never share it.
+/// Each write replaces the file whole (<see cref="AtomicFile"/>), so a crash or power cut leaves either the
+/// old or the new file, never half of one.
 /// Entries that do not read are dropped and the rest written back at once, with the original kept beside it
 /// as a dated ".corrupt" copy; a file that cannot be parsed at all is moved to such a copy and the store
 /// starts empty. A file that exists but cannot be opened is left alone: the store then keeps its settings in
@@ -21,7 +20,6 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private readonly MemoryPreferenceStore values = new();
     private readonly Logger log;
     private readonly Func<DateTime> clock;
-    private readonly string temporaryPath;
     private bool unsaved;
     private bool warnedUnwritable;
     private bool unopenable;
@@ -40,7 +38,6 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = Path.GetFullPath(path);
-        temporaryPath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         this.log = log;
         this.clock = clock;
         Load();
@@ -173,18 +170,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         if (unopenable) return; // warned once at load
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                PreferenceFile.Write(stream, values);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporaryPath, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, values, static (stream, store) => PreferenceFile.Write(stream, store));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             unsaved = true;
-            TryDelete(temporaryPath);
             // One warning per spell of failures: a full disk would otherwise log on every change.
             if (!warnedUnwritable)
             {
@@ -199,18 +189,6 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             warnedUnwritable = false;
             log.Info($"Preferences saved to \"{FilePath}\" again.");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the next write replaces it.
         }
     }
 }

@@ -135,26 +135,19 @@ internal sealed class ConsentServiceState : ISdkPart
         Choice = choice;
         if (Settings.Directory is not { } directory) return;
         string path = Path.Combine(directory, ConsentService.FileName);
-        string temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(path, choice, static (stream, picked) =>
             {
-                using (var writer = new Utf8JsonWriter(stream))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteString("choice", ChoiceName(choice));
-                    writer.WriteString("time", DateTime.UtcNow.ToString("O"));
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream);
+                writer.WriteStartObject();
+                writer.WriteString("choice", ChoiceName(picked));
+                writer.WriteString("time", DateTime.UtcNow.ToString("O"));
+                writer.WriteEndObject();
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             Log.Warning($"Consent service: cannot store the choice in \"{path}\" ({e.Message}); it holds until the game closes.");
         }
     }
