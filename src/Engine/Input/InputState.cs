@@ -83,24 +83,13 @@ public sealed class InputState
     /// <summary>A mouse button went down or up, reported when it happened; it counts from the next <see cref="BeginFrame"/>.</summary>
     public void QueueMouseButton(MouseButton button, bool down)
     {
-        if ((uint)button >= ButtonCount)
-        {
-            WarnOnce("Mouse button number out of range (0 to 2); ignored.");
-            return;
-        }
-        queued.Add(new QueuedChange(false, (int)button, down));
+        if (IsButton(button)) queued.Add(new QueuedChange(false, (int)button, down));
     }
 
     /// <summary>A key went down or up, reported when it happened; it counts from the next <see cref="BeginFrame"/>.</summary>
     public void QueueKey(Key key, bool down)
     {
-        if (key == Key.None) return;
-        if ((uint)key >= (uint)KeyCount)
-        {
-            WarnOnce("Unknown key number; ignored.");
-            return;
-        }
-        queued.Add(new QueuedChange(true, (int)key, down));
+        if (IsKey(key)) queued.Add(new QueuedChange(true, (int)key, down));
     }
 
     /// <summary>Presses and releases reported but not yet seen by a frame.</summary>
@@ -156,23 +145,28 @@ public sealed class InputState
 
     public void SetMouseButton(MouseButton button, bool held)
     {
-        if ((uint)button >= ButtonCount)
-        {
-            WarnOnce("Mouse button number out of range (0 to 2); ignored.");
-            return;
-        }
-        buttonsHeld[(int)button] = held;
+        if (IsButton(button)) buttonsHeld[(int)button] = held;
     }
 
     public void SetKey(Key key, bool held)
     {
-        if (key == Key.None) return;
-        if ((uint)key >= (uint)KeyCount)
-        {
-            WarnOnce("Unknown key number; ignored.");
-            return;
-        }
-        keysHeld[(int)key] = held;
+        if (IsKey(key)) keysHeld[(int)key] = held;
+    }
+
+    private bool IsButton(MouseButton button)
+    {
+        if ((uint)button < ButtonCount) return true;
+        WarnOnce("Mouse button number out of range (0 to 2); ignored.");
+        return false;
+    }
+
+    /// <summary>False for <see cref="Key.None"/> (silently) and for numbers that are no key (with a warning).</summary>
+    private bool IsKey(Key key)
+    {
+        if (key == Key.None) return false;
+        if ((uint)key < (uint)KeyCount) return true;
+        WarnOnce("Unknown key number; ignored.");
+        return false;
     }
 
     /// <summary>Replaces this frame's touches with a copy of <paramref name="list"/>, in the device's order.</summary>
