@@ -145,13 +145,12 @@ internal sealed class AdNetworkState : ISdkPart
         DeliverEvents();
     }
 
-    // Its own method: a closure in Tick itself would be allocated on every frame, not only on the one that reports.
     private void ReportStarted()
     {
         var callback = onStarted!;
         onStarted = null;
         Started = true;
-        Guard.Run("start report", () => callback(new AdNetworkStartReport(Creatives.Banners.Count, Creatives.FullWindow.Count)));
+        Guard.Run("start report", callback, new AdNetworkStartReport(Creatives.Banners.Count, Creatives.FullWindow.Count));
     }
 
     private void ResolveDueLoads(double now)
@@ -214,7 +213,10 @@ internal enum AdEventKind
 
 internal readonly record struct AdEvent(FullWindowAd Ad, AdEventKind Kind, AdError? Error = null);
 
-/// <summary>A game callback that throws is logged; the network's step goes on with the rest.</summary>
+/// <summary>
+/// A game callback that throws is logged; the network's step goes on with the rest. The arguments are
+/// passed through, not captured, so a call allocates no closure.
+/// </summary>
 internal static class Guard
 {
     public static void Run(string what, Action action)
@@ -225,7 +227,33 @@ internal static class Guard
         }
         catch (Exception e)
         {
-            Log.Error($"Ad network: the game's {what} handler threw: {e}");
+            Report(what, e);
         }
     }
+
+    public static void Run<T>(string what, Action<T> action, T argument)
+    {
+        try
+        {
+            action(argument);
+        }
+        catch (Exception e)
+        {
+            Report(what, e);
+        }
+    }
+
+    public static void Run<T1, T2>(string what, Action<T1, T2> action, T1 first, T2 second)
+    {
+        try
+        {
+            action(first, second);
+        }
+        catch (Exception e)
+        {
+            Report(what, e);
+        }
+    }
+
+    private static void Report(string what, Exception e) => Log.Error($"Ad network: the game's {what} handler threw: {e}");
 }

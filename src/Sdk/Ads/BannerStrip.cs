@@ -126,7 +126,7 @@ public sealed class BannerStrip
             // A banner that has an ad tries again at its next refresh; one without waits to be asked.
             nextRefresh = Picture is not null && refresh > 0f ? AdNetworkState.Now + refresh : double.MaxValue;
             var handler = LoadFailed;
-            if (handler is not null) Guard.Run("banner failed", () => handler(new AdError("No fill: the house network has no ad for this banner now.")));
+            if (handler is not null) Guard.Run("banner failed", handler, new AdError("No fill: the house network has no ad for this banner now."));
         }
     }
 

@@ -168,15 +168,15 @@ public sealed class FullWindowAd
             case AdEventKind.Closed: Call("closed", Closed); break;
             case AdEventKind.Paid:
                 var paid = Paid;
-                if (paid is not null) Guard.Run("paid", () => paid(new AdValue(0, "XXX")));
+                if (paid is not null) Guard.Run("paid", paid, new AdValue(0, "XXX"));
                 break;
             case AdEventKind.OpenFailed:
                 var failed = OpenFailed;
-                if (failed is not null) Guard.Run("open failed", () => failed(e.Error!));
+                if (failed is not null) Guard.Run("open failed", failed, e.Error!);
                 break;
             case AdEventKind.Rewarded:
                 var reward = onReward;
-                if (reward is not null) Guard.Run("reward", () => reward(new AdReward("house", 1)));
+                if (reward is not null) Guard.Run("reward", reward, new AdReward("house", 1));
                 break;
         }
     }
@@ -224,11 +224,11 @@ public sealed class FullWindowAd
             if (fill)
             {
                 var ad = new FullWindowAd(UnitId, rewarded, network.NextPicture(banner: false), network);
-                Guard.Run("load done", () => done(ad, null));
+                Guard.Run("load done", done, ad, null);
             }
             else
             {
-                Guard.Run("load done", () => done(null, new AdError("No fill: the house network has no ad for this unit now.")));
+                Guard.Run("load done", done, null, new AdError("No fill: the house network has no ad for this unit now."));
             }
         }
     }
