@@ -181,8 +181,9 @@ internal static class PreferenceFile
     private static string Describe(JsonElement element) =>
         element.ValueKind == JsonValueKind.Number ? $"the number {element.GetRawText()}" : element.ValueKind.ToString().ToLowerInvariant();
 
-    private static string NonFiniteName(float value) =>
-        float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
+    /// <summary>"NaN", "Infinity" or "-Infinity": the name a number JSON cannot hold is written under (records use it too).</summary>
+    internal static string NonFiniteName(double value) =>
+        double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 
     private static bool TryParseNonFinite(string? text, out float value)
     {

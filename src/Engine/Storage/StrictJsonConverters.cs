@@ -17,7 +17,7 @@ internal sealed class StrictFloatConverter : JsonConverter<float>
     public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
     {
         if (float.IsFinite(value)) writer.WriteNumberValue(value);
-        else writer.WriteStringValue(StrictDoubleConverter.Name(value));
+        else writer.WriteStringValue(PreferenceFile.NonFiniteName(value));
     }
 }
 
@@ -30,10 +30,8 @@ internal sealed class StrictDoubleConverter : JsonConverter<double>
     public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options)
     {
         if (double.IsFinite(value)) writer.WriteNumberValue(value);
-        else writer.WriteStringValue(Name(value));
+        else writer.WriteStringValue(PreferenceFile.NonFiniteName(value));
     }
-
-    internal static string Name(double value) => double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 
     internal static double ReadValue(ref Utf8JsonReader reader, string typeName)
     {
