@@ -43,7 +43,7 @@ public static class JsonRecord
         object? value;
         try
         {
-            value = JsonSerializer.Deserialize(ToUtf8(json), type, Options);
+            value = JsonSerializer.Deserialize(ToUtf8(json).Span, type, Options);
         }
         catch (JsonException e)
         {
@@ -62,7 +62,7 @@ public static class JsonRecord
     /// (<c>\ud800</c>), which the reader rejects with the member path; plain encoding would turn it into a
     /// replacement character without a word.
     /// </summary>
-    private static byte[] ToUtf8(string json)
+    private static ReadOnlyMemory<byte> ToUtf8(string json)
     {
         ReadOnlySpan<char> text = json.AsSpan();
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
@@ -79,7 +79,7 @@ public static class JsonRecord
             if (needed > bytes.Length) Array.Resize(ref bytes, needed);
             written += Encoding.ASCII.GetBytes($"\\u{(int)lone:x4}", bytes.AsSpan(written));
         }
-        return bytes[..written];
+        return bytes.AsMemory(0, written);
     }
 
     private static void KeepFieldsInDeclarationOrder(JsonTypeInfo info)
