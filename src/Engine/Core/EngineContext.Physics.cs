@@ -21,7 +21,7 @@ public sealed partial class EngineContext
         }
         catch (Exception ex)
         {
-            ReportFailure(c, 100 + (int)hook, ex, $"{hook} hook of {c} threw: {ex}");
+            ReportFailure(c, 100 + (int)hook, ex, $"{hook} hook of {c} threw: ");
         }
     }
 }

@@ -182,13 +182,16 @@ public sealed partial class EngineContext
         }
         catch (Exception ex)
         {
-            ReportFailure(c, (int)hook, ex, $"{hook} hook of {c} threw: {ex}");
+            ReportFailure(c, (int)hook, ex, $"{hook} hook of {c} threw: ");
         }
     }
 
-    /// <summary>Logs a hook, routine or call that threw; the same failure of the same component type is counted once it repeats.</summary>
-    internal void ReportFailure(Component c, int kind, Exception ex, string message) =>
-        Repeats.Write(LogLevel.Error, new RepeatKey(c.GetType(), kind, ex.GetType(), ex.Message), message, Time.RealtimeSinceStartup);
+    /// <summary>
+    /// Logs a hook, routine or call that threw as <paramref name="what"/> followed by the exception; the same
+    /// failure of the same component type is counted once it repeats.
+    /// </summary>
+    internal void ReportFailure(Component c, int kind, Exception ex, string what) =>
+        Repeats.Write(LogLevel.Error, new RepeatKey(c.GetType(), kind, ex.GetType(), ex.Message), what, ex, Time.RealtimeSinceStartup);
 
     private void WarnRepeatLimit(int phase, string message) =>
         Repeats.Write(LogLevel.Warning, new RepeatKey(typeof(EngineContext), phase, null, "repeat limit"), message, Time.RealtimeSinceStartup);

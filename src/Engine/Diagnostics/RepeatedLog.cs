@@ -35,30 +35,31 @@ internal sealed class RepeatedLog
     public RepeatedLog(Logger log) => this.log = log;
 
     /// <summary>Writes <paramref name="message"/> in full, or counts it when the same failure has been written often enough.</summary>
-    public void Write(LogLevel level, RepeatKey key, string message, double now)
+    public void Write(LogLevel level, RepeatKey key, string message, double now) => Write(level, key, message, null, now);
+
+    /// <summary>
+    /// As <see cref="Write(LogLevel, RepeatKey, string, double)"/> for the message <paramref name="text"/> followed by
+    /// <paramref name="error"/>. The exception is turned into text only for a line written in full: formatting its
+    /// stack trace is the costly part of a failure that repeats every frame.
+    /// </summary>
+    public void Write(LogLevel level, RepeatKey key, string text, Exception? error, double now)
     {
-        if (!entries.TryGetValue(key, out var entry))
+        if (entries.TryGetValue(key, out var entry))
         {
-            if (entries.Count >= MaxKeys)
+            if (++entry.Seen <= FullReports) log.Write(level, Join(text, error));
+            else if (entry.Unreported++ == 0)
             {
-                log.Write(level, message);
-                return;
+                entry.WindowStart = now;
+                pending.Add(entry);
             }
-            entry = new Entry { Level = level, Summary = FirstLine(message) };
-            entries.Add(key, entry);
-        }
-        entry.Seen++;
-        if (entry.Seen <= FullReports)
-        {
-            log.Write(level, message);
             return;
         }
-        if (entry.Unreported++ == 0)
-        {
-            entry.WindowStart = now;
-            pending.Add(entry);
-        }
+        string message = Join(text, error);
+        if (entries.Count < MaxKeys) entries.Add(key, new Entry { Level = level, Summary = FirstLine(message), Seen = 1 });
+        log.Write(level, message);
     }
+
+    private static string Join(string text, Exception? error) => error is null ? text : text + error;
 
     /// <summary>Once a frame: writes the count line of every failure whose second has passed.</summary>
     public void Flush(double now)

@@ -149,7 +149,7 @@ public sealed class MessageDispatcher
         catch (TargetInvocationException ex)
         {
             var inner = ex.InnerException ?? ex;
-            context.ReportFailure(c, 300, inner, $"'{name}' on {c} threw: {inner}");
+            context.ReportFailure(c, 300, inner, $"'{name}' on {c} threw: ");
         }
     }
 

@@ -113,7 +113,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception ex)
         {
-            context.ReportFailure(slot.Host!, 200, ex, $"Routine on {slot.Host} ended: its wait condition threw {ex}");
+            context.ReportFailure(slot.Host!, 200, ex, $"Routine on {slot.Host} ended: its wait condition threw ");
             End(slot);
             return false;
         }
@@ -128,7 +128,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception ex)
         {
-            context.ReportFailure(slot.Host!, 201, ex, $"Routine on {slot.Host} threw and was ended: {ex}");
+            context.ReportFailure(slot.Host!, 201, ex, $"Routine on {slot.Host} threw and was ended: ");
             End(slot);
             return;
         }

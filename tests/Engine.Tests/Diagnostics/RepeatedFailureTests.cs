@@ -15,6 +15,23 @@ public sealed class RepeatedFailureTests
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
     }
 
+    /// <summary>Counts how often the log turned it into text (with its stack trace).</summary>
+    private sealed class CountedFailure() : Exception("boom")
+    {
+        public static int Formatted;
+
+        public override string ToString()
+        {
+            Formatted++;
+            return base.ToString();
+        }
+    }
+
+    private sealed class BrokenCounted : Component
+    {
+        protected internal override void OnFrame() => throw new CountedFailure();
+    }
+
     private static List<string> Errors(Hosting.HeadlessHost host) =>
         host.LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
@@ -62,6 +79,17 @@ public sealed class RepeatedFailureTests
         broken.Enabled = false;
         host.Step(30);
         Assert.Equal(0, Allocations.LeastOf(() => host.Step(100)));
+    }
+
+    [Fact]
+    public void A_counted_failure_does_not_format_its_exception()
+    {
+        using var host = HostExtensions.NewHost(0.1f);
+        CountedFailure.Formatted = 0;
+        new SceneObject("a").AddComponent<BrokenCounted>();
+        host.Step(20);
+        Assert.Equal(RepeatedLog.FullReports, CountedFailure.Formatted);
+        Assert.Contains(Errors(host), e => e.Contains(" … repeated ", StringComparison.Ordinal));
     }
 
     private static int RepeatCount(string line)
