@@ -138,9 +138,7 @@ public sealed partial class GarageController : Component
     // The level map is for tapping levels: a drag there must not turn the preview.
     private static void onWindowOpened(SceneObject window)
     {
-        if (window.Name.UnClone() != LEVEL_MAP) return;
-        var orbit = MainOrbit();
-        if (orbit is not null) orbit.isTouchEnabled = false;
+        if (window.Name.UnClone() == LEVEL_MAP) SetOrbitTouch(false);
     }
 
     private void OnSwipeLeft() => SetOrbitDirection(-1);
