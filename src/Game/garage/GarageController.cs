@@ -58,11 +58,7 @@ public sealed partial class GarageController : Component
     private Action<SceneObject>? windowHandler;
 
     /// <summary>The registered controller.</summary>
-    public static GarageController? instance
-    {
-        get => Slot<Statics>.Value.instance;
-        private set => Slot<Statics>.Value.instance = value;
-    }
+    public static GarageController? instance => Slot<Statics>.Value.instance;
 
     /// <summary>Open the second page when the garage loads; set once the player has come back from a race.</summary>
     public static bool isOpeningSecondStage
