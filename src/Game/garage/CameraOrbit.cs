@@ -64,22 +64,21 @@ public sealed class CameraOrbit : Component
 
     protected override void OnFrame()
     {
-        var under = ColliderUnderPointer();
-        bool overHideButton = under is not null && under.SceneObject.Name == GarageController.HIDE_SELECTOR_BUTTON;
-        if ((NimboInput.TapOnce || NimboInput.TapReleased) && under is not null && !overHideButton) return;
-        if (overHideButton && NimboInput.TapReleased && isTouchEnabled && releaseTimer != 0f) releaseTimer = 0f;
+        // The pointer lookup only for a release that could restart the wait.
+        if (!isTouchEnabled || releaseTimer == 0f || !NimboInput.TapReleased) return;
+        if (IsHideButton(ColliderUnderPointer())) releaseTimer = 0f;
     }
 
     protected override void OnLateFrame()
     {
-        var under = ColliderUnderPointer();
         if (isAutoRotate && releaseTimer < releaseTime) releaseTimer += Time.DeltaTime;
         if (target is null || !target.SceneObject.IsAlive) return;
 
-        bool overFreeArea = under is null || under.SceneObject.Name == GarageController.HIDE_SELECTOR_BUTTON;
-        if (isTouchEnabled && overFreeArea) Zoom();
+        // Touch turns and zooms only over the free part of the screen; without touch there is nothing to look up.
+        bool touchHere = isTouchEnabled && OverFreeArea();
+        if (touchHere) Zoom();
 
-        if (MathF.Abs(Input.Axis(InputState.MouseXAxis)) >= rotationBreakForce && isTouchEnabled && overFreeArea)
+        if (touchHere && MathF.Abs(Input.Axis(InputState.MouseXAxis)) >= rotationBreakForce)
         {
             if (NimboInput.TapHold) UpdateCameraTransform();
         }
@@ -135,6 +134,15 @@ public sealed class CameraOrbit : Component
         if (Physics.Linecast(target.Position, Transform.Position, out var hit)) distance -= hit.Distance;
         Transform.Rotation = rotation;
         Transform.Position = target.Position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+    }
+
+    private static bool IsHideButton(Collider2D? under) =>
+        under is not null && under.SceneObject.Name == GarageController.HIDE_SELECTOR_BUTTON;
+
+    private static bool OverFreeArea()
+    {
+        var under = ColliderUnderPointer();
+        return under is null || IsHideButton(under);
     }
 
     private static Collider2D? ColliderUnderPointer()

@@ -58,11 +58,7 @@ public sealed partial class GarageController : Component
     private Action<SceneObject>? windowHandler;
 
     /// <summary>The registered controller.</summary>
-    public static GarageController? instance
-    {
-        get => Slot<Statics>.Value.instance;
-        private set => Slot<Statics>.Value.instance = value;
-    }
+    public static GarageController? instance => Slot<Statics>.Value.instance;
 
     /// <summary>Open the second page when the garage loads; set once the player has come back from a race.</summary>
     public static bool isOpeningSecondStage
@@ -138,9 +134,7 @@ public sealed partial class GarageController : Component
     // The level map is for tapping levels: a drag there must not turn the preview.
     private static void onWindowOpened(SceneObject window)
     {
-        if (window.Name.UnClone() != LEVEL_MAP) return;
-        var orbit = MainOrbit();
-        if (orbit is not null) orbit.isTouchEnabled = false;
+        if (window.Name.UnClone() == LEVEL_MAP) SetOrbitTouch(false);
     }
 
     private void OnSwipeLeft() => SetOrbitDirection(-1);

@@ -28,7 +28,7 @@ public readonly record struct GateQuestion(int First, int Second, int Answer0, i
 /// the sum. The first answer to fire decides: a second tap on the right answer runs nothing twice, and once
 /// a wrong answer has fired a right one tapped just after it does nothing.
 /// </remarks>
-public sealed class ParentalGate : Component
+public sealed class ParentalGate : Component, IFollowsScreenSize
 {
     public const int AnswerCount = 3;
     public const string NoWindowError = "The parental gate's window could not be opened; the way out stays shut.";
@@ -124,7 +124,6 @@ public sealed class ParentalGate : Component
 
     private Action? onPassed;
     private bool decided;
-    private int placedWidth, placedHeight;
 
     /// <summary>How often the action ran; at most once.</summary>
     public int PassedCount { get; private set; }
@@ -147,14 +146,11 @@ public sealed class ParentalGate : Component
 
     protected override void OnFrame()
     {
-        if (decided) return;
-        if (GameControls.BackPressed())
-        {
-            Dismiss();
-            return;
-        }
-        if (Screen.Width != placedWidth || Screen.Height != placedHeight) Place();
+        if (!decided && GameControls.BackPressed()) Dismiss();
     }
+
+    // The canvas calls this after it has fitted its camera to the new size.
+    void IFollowsScreenSize.FollowScreenSize() => Place();
 
     protected override void OnDestroyed()
     {
@@ -193,8 +189,6 @@ public sealed class ParentalGate : Component
     // Centred at any window shape; on a screen narrower than the panel the whole gate shrinks to fit.
     private void Place()
     {
-        placedWidth = Screen.Width;
-        placedHeight = Screen.Height;
         if (!EngineObject.Alive(panel)) return;
         panel!.RefreshPositionUI();
         float canvasHeight = 2f * (EngineObject.Alive(panel.cam) && panel.cam!.Orthographic ? panel.cam.OrthographicSize : UiTemplates.CanvasSize);

@@ -13,7 +13,7 @@ public sealed class ScreenFill : Component, IFollowsScreenSize
 
     public void FollowScreenSize()
     {
-        float aspect = (float)Screen.Width / Screen.Height;
+        float aspect = Screen.Aspect;
         Transform.LocalScale = new Vector3(UiLayout.WidthStretch(aspect), UiLayout.HeightStretch(aspect), Transform.LocalScale.Z);
     }
 }

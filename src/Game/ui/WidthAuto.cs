@@ -13,7 +13,7 @@ public sealed class WidthAuto : Component, IFollowsScreenSize
 
     public void FollowScreenSize()
     {
-        float aspect = (float)Screen.Width / Screen.Height;
+        float aspect = Screen.Aspect;
         var scale = Transform.LocalScale;
         Transform.LocalScale = new Vector3(UiLayout.WidthStretch(aspect), scale.Y, scale.Z);
     }

@@ -31,23 +31,7 @@ public sealed class Window : Component
     }
 
     /// <summary>The first active window whose name, without "(Clone)", is <paramref name="name"/>; null if none.</summary>
-    public static SceneObject? Find(string name)
-    {
-        var found = Slot<Statics>.Value.found;
-        found.Clear();
-        EngineContext.Current.FindComponents(found);
-        for (int i = 0; i < found.Count; i++)
-        {
-            var so = found[i].SceneObject;
-            if (so.Name.UnClone() == name)
-            {
-                found.Clear();
-                return so;
-            }
-        }
-        found.Clear();
-        return null;
-    }
+    public static SceneObject? Find(string name) => FindNamed(name, except: null, skipClosing: false)?.SceneObject;
 
     /// <summary>True from <see cref="Close"/> until the window is gone at the end of the frame; its buttons no longer act.</summary>
     public bool IsClosing { get; private set; }
@@ -60,7 +44,7 @@ public sealed class Window : Component
     public void Switch(Template? newWindow)
     {
         if (IsClosing) return;
-        if (newWindow is null || FindOther(newWindow.Name) is null) Open(newWindow);
+        if (newWindow is null || FindNamed(newWindow.Name, except: this, skipClosing: true) is null) Open(newWindow);
         Close();
     }
 
@@ -70,8 +54,8 @@ public sealed class Window : Component
         SceneObject.Destroy(SceneObject);
     }
 
-    /// <summary>An open window named <paramref name="name"/> (without "(Clone)") other than this one that is not closing.</summary>
-    private Window? FindOther(string name)
+    /// <summary>The first active window named <paramref name="name"/> (without "(Clone)"), other than <paramref name="except"/>.</summary>
+    private static Window? FindNamed(string name, Window? except, bool skipClosing)
     {
         var found = Slot<Statics>.Value.found;
         found.Clear();
@@ -80,7 +64,7 @@ public sealed class Window : Component
         for (int i = 0; i < found.Count && match is null; i++)
         {
             var w = found[i];
-            if (w != this && !w.IsClosing && w.SceneObject.Name.UnClone() == name) match = w;
+            if (w != except && !(skipClosing && w.IsClosing) && w.SceneObject.Name.UnClone() == name) match = w;
         }
         found.Clear();
         return match;

@@ -53,16 +53,7 @@ public sealed class ParentalGateTests(ITestOutputHelper output)
         int passed = 0;
         var gate = Open(() => passed++);
 
-        var frame = gate.SceneObject.FindInAllChildren("Frame")!.GetComponent<SpriteRenderer>()!;
-        var corners = new Vector3[4];
-        frame.GetWorldCorners(corners);
-        var cam = SceneObject.FindWithTag(UIObject.CanvasTag)!.GetComponent<Camera>()!;
-        foreach (var corner in new[] { corners[0], corners[2] })
-        {
-            var p = cam.WorldToScreenPoint(corner);
-            Assert.InRange(p.X, 0f, width);
-            Assert.InRange(p.Y, 0f, height);
-        }
+        AssertPanelOnScreen(gate, width, height);
 
         var right = ScreenPoint(AnswerButton(gate, right: true));
         host.Input.Click(right);
@@ -73,6 +64,38 @@ public sealed class ParentalGateTests(ITestOutputHelper output)
         Assert.False(ParentalGate.IsOpen);
         Assert.Null(Window.Find(ParentalGateWindow.Name));
         Assert.NotNull(Window.Find("DemoWindow")); // the window behind is untouched
+    }
+
+    private static void AssertPanelOnScreen(ParentalGate gate, int width, int height)
+    {
+        var frame = gate.SceneObject.FindInAllChildren("Frame")!.GetComponent<SpriteRenderer>()!;
+        var corners = new Vector3[4];
+        frame.GetWorldCorners(corners);
+        var cam = SceneObject.FindWithTag(UIObject.CanvasTag)!.GetComponent<Camera>()!;
+        foreach (var corner in new[] { corners[0], corners[2] })
+        {
+            var p = cam.WorldToScreenPoint(corner);
+            Assert.InRange(p.X, 0f, width);
+            Assert.InRange(p.Y, 0f, height);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 720, 1280)]
+    [InlineData(720, 1280, 1280, 720)]
+    public void Open_gate_fits_again_and_still_answers_after_the_screen_turns(int width, int height, int newWidth, int newHeight)
+    {
+        using var host = Showcase(width, height);
+        int passed = 0;
+        var gate = Open(() => passed++);
+
+        host.Engine.Screen.SetSize(newWidth, newHeight);
+        host.Step(2);
+
+        AssertPanelOnScreen(gate, newWidth, newHeight);
+        host.Input.Click(ScreenPoint(AnswerButton(gate, right: true)));
+        host.RunFor(1f, Frame);
+        Assert.Equal(1, passed);
     }
 
     public enum Way { WrongAnswer, CloseButton, DimmedScreen, EscapeKey, GamepadB, PanelBetweenButtons, ConfirmKey, ExitBehindTheGate }

@@ -89,31 +89,19 @@ public static class GarageScene
     }
 
     /// <summary>"Shadow": a soft frame darkening the screen's edges behind the buttons; it fades while the car panel is down.</summary>
-    private static SceneObject Shadow()
+    private static SceneObject Shadow() => UiTemplates.Build(static () =>
     {
-        var engine = EngineContext.Current;
-        engine.BeginDeferredHooks();
-        try
-        {
-            var root = new SceneObject(GarageController.SHADOW);
-            root.AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, UiTemplates.UiDepth + 1f) });
-            root.AddComponent<ScreenFill>();
-            var picture = new SceneObject("Picture") { Layer = Layers.UI };
-            picture.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-            var sprite = UiAssets.Art.Picture(UiPicture.Vignette);
-            // Made for 16:9 with a margin; ScreenFill widens it for wider screens and heightens it for narrower ones.
-            picture.Transform.LocalScale = new Vector3(18.4f / sprite.Size.X, 10.4f / sprite.Size.Y, 1f);
-            var renderer = picture.AddComponent<SpriteRenderer>();
-            renderer.Sprite = sprite;
-            renderer.SortingOrder = UiTemplates.ShadowOrder;
-            renderer.Color = new Color(1f, 1f, 1f, 0.5f);
-            return root;
-        }
-        finally
-        {
-            engine.EndDeferredHooks();
-        }
-    }
+        var root = new SceneObject(GarageController.SHADOW);
+        root.AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, UiTemplates.UiDepth + 1f) });
+        root.AddComponent<ScreenFill>();
+        var picture = new SceneObject("Picture") { Layer = Layers.UI };
+        picture.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        var sprite = UiAssets.Art.Picture(UiPicture.Vignette);
+        // Made for 16:9 with a margin; ScreenFill widens it for wider screens and heightens it for narrower ones.
+        picture.Transform.LocalScale = new Vector3(18.4f / sprite.Size.X, 10.4f / sprite.Size.Y, 1f);
+        UiTemplates.AddPicture(picture, sprite, UiTemplates.ShadowOrder).Color = new Color(1f, 1f, 1f, 0.5f);
+        return root;
+    });
 
     /// <summary>Logs once per run how long the program took to draw its first garage frame.</summary>
     private sealed class FirstFrameClock : Component

@@ -57,24 +57,15 @@ public static class GarageWindows
     /// The free area under the car panel: invisible, behind every button. A tap there hides the shown
     /// selector and a swipe turns the preview's spin.
     /// </summary>
-    private static SceneObject HideArea(AudioClip? click)
+    private static SceneObject HideArea(AudioClip? click) => UiTemplates.Build(() =>
     {
-        var engine = EngineContext.Current;
-        engine.BeginDeferredHooks();
-        try
-        {
-            var so = new SceneObject(GarageController.HIDE_SELECTOR_BUTTON);
-            // Reaches from the bottom of the screen to just under the shown panel, and far to both sides.
-            so.AddComponent<BoxCollider2D>().Size = new Vector2(60f, 7.2f);
-            so.AddComponent(new UIButton { position = new Vector3(0.5f, 0.36f, UiTemplates.UiDepth + 0.5f), isOn = false, audioClip = click });
-            so.AddComponent(new SwipeHandler { sendUpMessage = false, sendDownMessage = false });
-            return so;
-        }
-        finally
-        {
-            engine.EndDeferredHooks();
-        }
-    }
+        var so = new SceneObject(GarageController.HIDE_SELECTOR_BUTTON);
+        // Reaches from the bottom of the screen to just under the shown panel, and far to both sides.
+        so.AddComponent<BoxCollider2D>().Size = new Vector2(60f, 7.2f);
+        so.AddComponent(new UIButton { position = new Vector3(0.5f, 0.36f, UiTemplates.UiDepth + 0.5f), isOn = false, audioClip = click });
+        so.AddComponent(new SwipeHandler { sendUpMessage = false, sendDownMessage = false });
+        return so;
+    });
 
     /// <summary>One car of the selector: the car's picture is set when the page fills the panel.</summary>
     public static Template CarButton(AudioClip? click) => new("CarButton", () =>
@@ -120,28 +111,17 @@ public static class GarageWindows
     });
 
     /// <summary>A window's panel that widens with the screen, as the buttons on it sit at fractions of the width.</summary>
-    private static SceneObject Frame(Sprite sprite, Vector2 screenPlace, Vector2 scale)
+    private static SceneObject Frame(Sprite sprite, Vector2 screenPlace, Vector2 scale) => UiTemplates.Build(() =>
     {
-        var engine = EngineContext.Current;
-        engine.BeginDeferredHooks();
-        try
-        {
-            var root = new SceneObject("Frame");
-            root.AddComponent(new UISprite { position = UiTemplates.Place(screenPlace) });
-            root.AddComponent<WidthAuto>();
-            var picture = new SceneObject("Picture") { Layer = Layers.UI };
-            picture.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-            picture.Transform.LocalScale = new Vector3(scale.X, scale.Y, 1f);
-            var renderer = picture.AddComponent<SpriteRenderer>();
-            renderer.Sprite = sprite;
-            renderer.SortingOrder = UiTemplates.WindowOrder;
-            return root;
-        }
-        finally
-        {
-            engine.EndDeferredHooks();
-        }
-    }
+        var root = new SceneObject("Frame");
+        root.AddComponent(new UISprite { position = UiTemplates.Place(screenPlace) });
+        root.AddComponent<WidthAuto>();
+        var picture = new SceneObject("Picture") { Layer = Layers.UI };
+        picture.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        picture.Transform.LocalScale = new Vector3(scale.X, scale.Y, 1f);
+        UiTemplates.AddPicture(picture, sprite, UiTemplates.WindowOrder);
+        return root;
+    });
 
     /// <summary>
     /// The arrow at the current level: it bobs beside the button it is made on, pointing at it. Beside, not
@@ -158,9 +138,7 @@ public static class GarageWindows
             pointer.Transform.SetParent(root.Transform, keepWorldPlacement: false);
             pointer.Transform.LocalPosition = new Vector3(-1.3f, 0f, 0f);
             pointer.Transform.LocalRotation = EngineMath.FromEuler(0f, 0f, 90f);
-            var renderer = pointer.AddComponent<SpriteRenderer>();
-            renderer.Sprite = UiAssets.Art.Picture(UiPicture.LevelPointer);
-            renderer.SortingOrder = UiTemplates.IconOrder + 1;
+            UiTemplates.AddPicture(pointer, UiAssets.Art.Picture(UiPicture.LevelPointer), UiTemplates.IconOrder + 1);
             var animation = root.AddComponent<Animation>();
             animation.AddClip(bob);
             animation.Clip = bob;

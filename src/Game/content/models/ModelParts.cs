@@ -3,7 +3,7 @@ using NimboRacer.Engine;
 
 namespace NimboRacer.Game.Content.Models;
 
-/// <summary>Small pieces the vehicle and pickup models share: wheels, lights, windows, leaves.</summary>
+/// <summary>Small pieces the vehicle and pickup models share (wheels, lights, windows, leaves), and the colour and turn helpers the scenery props use too.</summary>
 internal static class ModelParts
 {
     public static readonly Color Tyre = Color.FromHex(0x2E2F3A);
@@ -16,7 +16,7 @@ internal static class ModelParts
     public static readonly Color Leaf = Color.FromHex(0x4CC34A);
     public static readonly Color Stem = Color.FromHex(0x7A4A24);
 
-    /// <summary>The same colour, darker by <paramref name="factor"/> (below 1) and opaque.</summary>
+    /// <summary>The same colour, darker by <paramref name="factor"/> below 1 or lighter above it, and opaque.</summary>
     public static Color Shade(Color color, float factor) => new(color.R * factor, color.G * factor, color.B * factor);
 
     /// <summary>Turns a part's local y axis onto z (wheels, discs facing sideways).</summary>

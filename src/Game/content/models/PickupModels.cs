@@ -8,7 +8,7 @@ namespace NimboRacer.Game.Content.Models;
 public static class PickupModels
 {
     /// <summary>Half the road's width: the finish line spans z from minus this to plus this.</summary>
-    public const float RoadHalfWidth = 6f;
+    public const float RoadHalfWidth = World.RoadLayout.RoadHalfWidth;
 
     /// <summary>How deep (along x) the chequered strip is, centred on x = 0.</summary>
     public const float FinishStripDepth = 1.5f;

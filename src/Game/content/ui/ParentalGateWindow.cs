@@ -56,7 +56,7 @@ public static class ParentalGateWindow
         backdropButton.callInstantly = true;
 
         var frame = Part(panelObject, "Frame", art.Picture(UiPicture.Window), Vector2.Zero, PanelZ, 1f);
-        HitBox(frame, art.Picture(UiPicture.Window), 0.95f);
+        UiTemplates.AddHitBox(frame, art.Picture(UiPicture.Window), 0.95f);
 
         // "a + b =" centred over the answers.
         float step = 1.05f * SumScale;
@@ -70,7 +70,7 @@ public static class ParentalGateWindow
         {
             var face = art.Face(ButtonColor.Blue);
             var so = Part(panelObject, $"ButtonGateAnswer{i + 1}", face, new Vector2((i - 1) * AnswerSpacing, AnswerRowY), ButtonZ, AnswerScale);
-            HitBox(so, face, 0.9f);
+            UiTemplates.AddHitBox(so, face);
             answers[i] = Button(so, press);
             var number = Number(so, "Number", question.Answer(i), Vector2.Zero, AnswerDigitScale / AnswerScale);
             number.Transform.LocalPosition += new Vector3(0f, 0.04f, 0f); // the face's lip sits low: centre on its top
@@ -78,7 +78,7 @@ public static class ParentalGateWindow
 
         var back = art.Button(UiIcon.Back);
         var close = Part(panelObject, "ButtonGateClose", back, new Vector2(3.05f, 2.05f), ButtonZ - 0.2f, 0.62f);
-        HitBox(close, back, 0.9f);
+        UiTemplates.AddHitBox(close, back);
         var closeButton = Button(close, press);
 
         root.AddComponent(new ParentalGate
@@ -99,16 +99,8 @@ public static class ParentalGateWindow
         so.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
         so.Transform.LocalPosition = new Vector3(place, z);
         so.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        var renderer = so.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = Order;
+        UiTemplates.AddPicture(so, sprite, Order);
         return so;
-    }
-
-    private static void HitBox(SceneObject so, Sprite sprite, float fraction)
-    {
-        var box = so.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(sprite.Width / sprite.PixelsPerUnit, sprite.Height / sprite.PixelsPerUnit) * fraction;
     }
 
     private static UIButton Button(SceneObject so, AudioClip? press)
@@ -116,7 +108,7 @@ public static class ParentalGateWindow
         if (so.GetComponent<BoxCollider2D>() is null)
         {
             var sprite = so.GetComponent<SpriteRenderer>()!.Sprite!;
-            HitBox(so, sprite, 1f);
+            UiTemplates.AddHitBox(so, sprite, 1f);
         }
         // Laid out on the panel, not at screen fractions.
         return (UIButton)so.AddComponent(new UIButton { ignoreUIPosition = true, audioClip = press });

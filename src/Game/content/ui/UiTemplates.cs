@@ -132,7 +132,8 @@ public static class UiTemplates
 
     public static Vector3 Place(Vector2 screenPlace) => new(screenPlace, UiDepth);
 
-    private static SpriteRenderer AddPicture(SceneObject so, Sprite sprite, int sortingOrder)
+    /// <summary>A sprite renderer on <paramref name="so"/> showing <paramref name="sprite"/> at <paramref name="sortingOrder"/>.</summary>
+    internal static SpriteRenderer AddPicture(SceneObject so, Sprite sprite, int sortingOrder)
     {
         var renderer = so.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
@@ -140,13 +141,15 @@ public static class UiTemplates
         return renderer;
     }
 
-    private static void AddHitBox(SceneObject so, Sprite sprite)
+    /// <summary>A tap box over <paramref name="fraction"/> of the sprite's size, in its own units.</summary>
+    internal static void AddHitBox(SceneObject so, Sprite sprite, float fraction = 0.9f)
     {
         var box = so.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(sprite.Width / sprite.PixelsPerUnit, sprite.Height / sprite.PixelsPerUnit) * 0.9f;
+        box.Size = new Vector2(sprite.Width / sprite.PixelsPerUnit, sprite.Height / sprite.PixelsPerUnit) * fraction;
     }
 
-    private static T Build<T>(Func<T> build)
+    /// <summary>Runs <paramref name="build"/> with the new objects' hooks held back until it has finished.</summary>
+    internal static T Build<T>(Func<T> build)
     {
         var engine = EngineContext.Current;
         engine.BeginDeferredHooks();

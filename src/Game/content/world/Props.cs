@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Models;
 
 namespace NimboRacer.Game.Content.World;
 
@@ -15,18 +16,8 @@ internal static class Props
     private static readonly Color Trunk = Color.FromBytes(150, 100, 60);
     private static readonly Color Pole = Color.FromBytes(70, 85, 120);
 
-    /// <summary>The colour darkened (below 1) or lightened (above 1), staying opaque.</summary>
-    public static Color Shade(Color color, float k) => new(color.R * k, color.G * k, color.B * k);
-
-    /// <summary>A rotation that turns the local +y axis onto <paramref name="direction"/>.</summary>
-    public static Quaternion UpTo(Vector3 direction)
-    {
-        direction = Vector3.Normalize(direction);
-        float dot = Vector3.Dot(Vector3.UnitY, direction);
-        if (dot > 0.9999f) return Quaternion.Identity;
-        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction)), MathF.Acos(dot));
-    }
+    /// <summary>A rotation that turns the local +y axis onto <paramref name="direction"/>, of any length.</summary>
+    private static Quaternion UpTo(Vector3 direction) => ModelParts.RotationFromUp(Vector3.Normalize(direction));
 
     /// <summary>A cylinder from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static void Rod(MeshBuilder b, Vector3 from, Vector3 to, float radius, Color color, int segments = 8) =>
@@ -173,8 +164,8 @@ internal static class Props
     {
         b.AddCylinder(foot + new Vector3(0f, 1f * scale, 0f), 0.22f * scale, 2f * scale, Trunk, segments: 6);
         b.AddSphere(foot + new Vector3(0f, 2.8f * scale, 0f), 1.4f * scale, leaves, 8, 6);
-        b.AddSphere(foot + new Vector3(0.6f * scale, 2.3f * scale, 0.5f * scale), 0.9f * scale, Shade(leaves, 0.92f), 8, 5);
-        b.AddSphere(foot + new Vector3(-0.5f * scale, 3.5f * scale, -0.3f * scale), 0.8f * scale, Shade(leaves, 1.08f), 8, 5);
+        b.AddSphere(foot + new Vector3(0.6f * scale, 2.3f * scale, 0.5f * scale), 0.9f * scale, ModelParts.Shade(leaves, 0.92f), 8, 5);
+        b.AddSphere(foot + new Vector3(-0.5f * scale, 3.5f * scale, -0.3f * scale), 0.8f * scale, ModelParts.Shade(leaves, 1.08f), 8, 5);
     }
 
     /// <summary>A fir of stacked cones; with snow, each tier wears a white cap.</summary>
@@ -218,7 +209,7 @@ internal static class Props
             float droop = 0.35f + 0.15f * (i % 2);
             var q = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -droop), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
             Vector3 along = Vector3.Transform(Vector3.UnitX, q);
-            b.AddEllipsoid(top + along * 1.35f + new Vector3(0f, 0.05f, 0f), new Vector3(1.6f, 0.1f, 0.5f), i % 2 == 0 ? fronds : Shade(fronds, 0.85f), q, 8, 4);
+            b.AddEllipsoid(top + along * 1.35f + new Vector3(0f, 0.05f, 0f), new Vector3(1.6f, 0.1f, 0.5f), i % 2 == 0 ? fronds : ModelParts.Shade(fronds, 0.85f), q, 8, 4);
         }
         var nut = Color.FromBytes(120, 80, 40);
         for (int i = 0; i < 3; i++)
@@ -233,7 +224,7 @@ internal static class Props
     {
         b.AddCylinder(foot + new Vector3(0f, 1.1f, 0f), radius, 2.2f, wall, segments: 10);
         b.AddCone(foot + new Vector3(0f, 2.2f + 1.1f, 0f), radius * 1.45f, 2.2f, roof, segments: 10);
-        b.AddCone(foot + new Vector3(0f, 2.2f + 0.35f, 0f), radius * 1.5f, 0.6f, Shade(roof, 0.85f), segments: 10);
+        b.AddCone(foot + new Vector3(0f, 2.2f + 0.35f, 0f), radius * 1.5f, 0.6f, ModelParts.Shade(roof, 0.85f), segments: 10);
         b.AddRoundedBox(foot + new Vector3(0f, 0.85f, facing * (radius - 0.05f)), new Vector3(0.9f, 1.7f, 0.3f), 0.1f, Door, cornerSegments: 1);
     }
 

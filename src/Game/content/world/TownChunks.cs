@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Models;
 
 namespace NimboRacer.Game.Content.World;
 
@@ -166,8 +167,8 @@ internal static class TownChunks
             float x = fx + end * 5f;
             b.AddRoundedBox(new Vector3(x, 0.5f, fz), new Vector3(2f, 0.15f, 0.6f), 0.05f, wood, cornerSegments: 1);
             b.AddRoundedBox(new Vector3(x, 0.85f, fz + side * 0.3f), new Vector3(2f, 0.5f, 0.1f), 0.04f, wood, cornerSegments: 1);
-            b.AddBox(new Vector3(x - 0.8f, 0.22f, fz), new Vector3(0.1f, 0.44f, 0.5f), Props.Shade(wood, 0.7f));
-            b.AddBox(new Vector3(x + 0.8f, 0.22f, fz), new Vector3(0.1f, 0.44f, 0.5f), Props.Shade(wood, 0.7f));
+            b.AddBox(new Vector3(x - 0.8f, 0.22f, fz), new Vector3(0.1f, 0.44f, 0.5f), ModelParts.Shade(wood, 0.7f));
+            b.AddBox(new Vector3(x + 0.8f, 0.22f, fz), new Vector3(0.1f, 0.44f, 0.5f), ModelParts.Shade(wood, 0.7f));
         }
     }
 
@@ -190,7 +191,7 @@ internal static class TownChunks
         }
         for (float x = parts.Start + 2.5f; x < parts.End - 2f; x += 5f)
         {
-            if (Clear(x, 2f)) Props.RoundTree(parts.Scenery, new Vector3(x, 0f, side * (39f + (float)rng.NextDouble() * 4f)), 1.2f + (float)rng.NextDouble() * 0.4f, Props.Shade(Leaves, 0.9f));
+            if (Clear(x, 2f)) Props.RoundTree(parts.Scenery, new Vector3(x, 0f, side * (39f + (float)rng.NextDouble() * 4f)), 1.2f + (float)rng.NextDouble() * 0.4f, ModelParts.Shade(Leaves, 0.9f));
         }
         Hills(parts, side, Hill);
     }

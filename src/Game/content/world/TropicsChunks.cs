@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Models;
 
 namespace NimboRacer.Game.Content.World;
 
@@ -79,7 +80,7 @@ internal static class TropicsChunks
         {
             if (!Clear(x, 2f)) continue;
             float z = 22f + (float)rng.NextDouble() * 14f;
-            if (rng.Next(2) == 0) Props.Palm(parts.Scenery, new Vector3(Math.Clamp(x, parts.Start + 3.3f, parts.End - 3.3f), 0f, z), 6f + (float)rng.NextDouble() * 3f, new Vector3(0f, 0f, -1f), Props.Shade(Fronds, 0.9f));
+            if (rng.Next(2) == 0) Props.Palm(parts.Scenery, new Vector3(Math.Clamp(x, parts.Start + 3.3f, parts.End - 3.3f), 0f, z), 6f + (float)rng.NextDouble() * 3f, new Vector3(0f, 0f, -1f), ModelParts.Shade(Fronds, 0.9f));
             else Props.RoundTree(parts.Scenery, new Vector3(x, 0f, z), 1.3f + (float)rng.NextDouble() * 0.4f, Color.FromBytes(40, 170, 80));
             if (rng.Next(2) == 0) Flowers(parts.Scenery, new Vector3(x + 1.2f, 0f, 18f + (float)rng.NextDouble() * 2f));
         }
@@ -114,10 +115,10 @@ internal static class TropicsChunks
         var b = parts.Scenery;
         b.AddRoundedBox(new Vector3(cx, 0.12f, Shore - 5f), new Vector3(3f, 0.24f, 14f), 0.06f, Plank, cornerSegments: 1);
         for (float z = Shore + 1f; z > Shore - 12f; z -= 1f)
-            b.AddBox(new Vector3(cx, 0.25f, z), new Vector3(3.1f, 0.04f, 0.12f), Props.Shade(Plank, 0.8f));
+            b.AddBox(new Vector3(cx, 0.25f, z), new Vector3(3.1f, 0.04f, 0.12f), ModelParts.Shade(Plank, 0.8f));
         for (float z = Shore + 1.5f; z > Shore - 12.5f; z -= 3f)
             for (int s = -1; s <= 1; s += 2)
-                b.AddCylinder(new Vector3(cx + s * 1.5f, 0.55f, z), 0.15f, 1.2f, Props.Shade(Plank, 0.75f), segments: 6);
+                b.AddCylinder(new Vector3(cx + s * 1.5f, 0.55f, z), 0.15f, 1.2f, ModelParts.Shade(Plank, 0.75f), segments: 6);
         b.AddCone(new Vector3(cx + 0.8f, 1.1f, Shore - 11f), 0.5f, 1.2f, Color.FromBytes(255, 90, 80), segments: 8);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Models;
 
 namespace NimboRacer.Game.Content.World;
 
@@ -114,7 +115,7 @@ internal static class WinterChunks
             {
                 if (cx is { } c && MathF.Abs(x - c) < RoadLayout.SideStreetHalfWidth + 2.5f) continue;
                 float height = 6f + (float)rng.NextDouble() * 3f;
-                Fir(parts, new Vector3(x, 0f, side * (z + (float)rng.NextDouble() * 3f)), height, Props.Shade(Needles, 0.9f + 0.1f * row), true);
+                Fir(parts, new Vector3(x, 0f, side * (z + (float)rng.NextDouble() * 3f)), height, ModelParts.Shade(Needles, 0.9f + 0.1f * row), true);
             }
         }
     }
