@@ -171,13 +171,18 @@ public sealed partial class GameManager
     private static SpriteNumber? NumberIn(SceneObject? obj) =>
         obj is null ? null : obj.GetComponent<SpriteNumber>() ?? obj.GetComponentInChildren<SpriteNumber>();
 
+    /// <summary>Shows <paramref name="value"/> on the HUD counter named <paramref name="name"/>, when the screen has one.</summary>
+    private static void ShowOnCounter(string name, int value)
+    {
+        var number = NumberIn(NimboExtensions.FindCanvas().FindInAllChildren(name));
+        if (number is not null) number.number = value;
+    }
+
     private void onPlayerFruitGather(Fruit.Types type)
     {
         if (gameMode != GameModes.fruitsGather) return;
         fruitsGatherCount++;
-        var counter = NimboExtensions.FindCanvas().FindInAllChildren(FRUIT_COUNTER_NAME);
-        var number = NumberIn(counter);
-        if (number is not null) number.number = fruitsGatherAmount - fruitsGatherCount;
+        ShowOnCounter(FRUIT_COUNTER_NAME, fruitsGatherAmount - fruitsGatherCount);
     }
 
     private void onPlayerHitTraffic(TrafficCar c)
@@ -187,9 +192,7 @@ public sealed partial class GameManager
             carsHitCount++;
             // The next car that comes up becomes the new target.
             TrafficCar.hasTargetToBeHit = false;
-            var counter = NimboExtensions.FindCanvas().FindInAllChildren(CAR_COUNTER_NAME);
-            var number = NumberIn(counter);
-            if (number is not null) number.number = carsHitAmount - carsHitCount;
+            ShowOnCounter(CAR_COUNTER_NAME, carsHitAmount - carsHitCount);
         }
         TrafficCar.RefreshRequiredCars();
     }
