@@ -242,7 +242,8 @@ public sealed partial class GameManager : Component
         }
 
         if (sounds is not null) SoundsManager.Play(sounds.win);
-        if (activeLevelIndex == LevelMap.GetCurrentProgress()) LevelMap.SetCurrentProgress(LevelMap.GetCurrentProgress() + 1);
+        int progress = LevelMap.GetCurrentProgress();
+        if (activeLevelIndex == progress) LevelMap.SetCurrentProgress(progress + 1);
         offersNextLevel = activeLevelIndex < LAST_LEVEL;
         WireNextButton(window);
     }
