@@ -53,7 +53,8 @@ public sealed partial class GameManager
     {
         leavingRace = false;
         if (isOpeningSecondStage) OpenGaragePage(GARAGE_PAGE_2);
-        else OpenGaragePage(GARAGE_PAGE_1);
+        // The dispatch runs twice for the garage the manager is made in: keep its first page single.
+        else if (Window.Find(GARAGE_PAGE_1) is null) OpenGaragePage(GARAGE_PAGE_1);
     }
 
     private void onWindowOpened(SceneObject window)
