@@ -69,9 +69,8 @@ public sealed class PlayerController : Component
     private Action<float>? setZ;
     private readonly SecondsWait updateWait = new(ACCELERATION_UPDATE_RATE);
     private readonly SecondsWait lockWait = new(LINE_CHANGE_LOCK);
-    private readonly AudioClip?[] hitClips = new AudioClip?[2];
-    private readonly AudioClip?[] fruitClips = new AudioClip?[2];
-    private readonly AudioClip?[] bonusClips = new AudioClip?[2];
+    // Refilled before each random pick, so one pair serves every contact sound.
+    private readonly AudioClip?[] clipPair = new AudioClip?[2];
 
     /// <summary>Forward speed in world units per second.</summary>
     public float CurrentSpeed => currentSpeed;
@@ -216,14 +215,12 @@ public sealed class PlayerController : Component
         trans.Position = new Vector3(p.X, p.Y, z);
     }
 
-    private static bool RaceOver => GameManager.gameState is GameStates.Failed or GameStates.Completed;
-
     private IEnumerator CR_SmartAcceleration(float updateRate)
     {
         updateWait.Seconds = updateRate;
         while (true)
         {
-            if (RaceOver)
+            if (RaceDecided)
             {
                 isMoving = false;
                 yield break;
@@ -234,7 +231,7 @@ public sealed class PlayerController : Component
             {
                 float t = 0f;
                 float startSpeed = currentSpeed;
-                while (t < accelerationTime && !RaceOver)
+                while (t < accelerationTime && !RaceDecided)
                 {
                     currentSpeed = startSpeed + (maxSpeed - startSpeed) * MathF.Min(t / accelerationTime, 1f);
                     t += Time.DeltaTime;
@@ -268,7 +265,7 @@ public sealed class PlayerController : Component
             Slot<Statics>.Value.onPlayerHitsTraffic?.Invoke(car);
             if (sounds is not null)
             {
-                PlayRandom(hitClips, sounds.trafficHit1, sounds.trafficHit2);
+                PlayRandom(sounds.trafficHit1, sounds.trafficHit2);
                 SoundsManager.Play(sounds.playerSpeedUp);
             }
         }
@@ -276,22 +273,21 @@ public sealed class PlayerController : Component
         {
             Slot<Statics>.Value.onPlayerFruitGather?.Invoke(fruit.type);
             SceneObject.Destroy(obj);
-            if (sounds is not null) PlayRandom(fruitClips, sounds.itemFruit1, sounds.itemFruit2);
+            if (sounds is not null) PlayRandom(sounds.itemFruit1, sounds.itemFruit2);
         }
         else if (obj.CompareTag(BONUS_TIME_TAG))
         {
             SceneObject.Destroy(obj);
-            var manager = GameManager.instance;
-            if (manager is not null) manager.timeForLevel += manager.bonusTimeAmount;
-            if (sounds is not null) PlayRandom(bonusClips, sounds.itemBonusTime1, sounds.itemBonusTime2);
+            GameManager.instance?.AddBonusTime();
+            if (sounds is not null) PlayRandom(sounds.itemBonusTime1, sounds.itemBonusTime2);
         }
     }
 
-    private static void PlayRandom(AudioClip?[] pair, AudioClip? a, AudioClip? b)
+    private void PlayRandom(AudioClip? a, AudioClip? b)
     {
-        pair[0] = a;
-        pair[1] = b;
-        SoundsManager.PlayRandom(pair);
+        clipPair[0] = a;
+        clipPair[1] = b;
+        SoundsManager.PlayRandom(clipPair);
     }
 
     protected override void OnTriggerExit(Collider other)

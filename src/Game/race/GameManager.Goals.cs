@@ -35,10 +35,14 @@ public sealed partial class GameManager
     public int RaceClock => raceClock;
 
     private int raceClock;
-    private SecondsWait? updateWait;
+    private readonly SecondsWait updateWait = new(MODE_UPDATE_PERIOD);
     private readonly SecondsWait clockWait = new(1f);
 
-    partial void StartModeRoutine(GameModes mode)
+    /// <summary>
+    /// Starts the goal routine of <paramref name="mode"/> (fruit and drive-distance races, every
+    /// <see cref="MODE_UPDATE_PERIOD"/> seconds) on the manager; the traffic-hit and timed modes have none.
+    /// </summary>
+    private void StartModeRoutine(GameModes mode)
     {
         switch (mode)
         {
@@ -70,7 +74,7 @@ public sealed partial class GameManager
 
         while (true)
         {
-            if (gameState is GameStates.Failed or GameStates.Completed) yield break;
+            if (RaceDecided) yield break;
             if (!EngineObject.Alive(player))
             {
                 player = SceneObject.FindComponent<PlayerController>();
@@ -115,7 +119,7 @@ public sealed partial class GameManager
 
         while (true)
         {
-            if (gameState is GameStates.Failed or GameStates.Completed) yield break;
+            if (RaceDecided) yield break;
             if (fruitsGatherCount >= fruitsGatherAmount) allFruitsGathered = true;
             // A car removed mid-race leaves the distance where it was last seen.
             if (playerTrans is not null && playerTrans.SceneObject.IsAlive) covered = playerTrans.Position.X - playerStartPos;
@@ -129,7 +133,6 @@ public sealed partial class GameManager
 
     private SecondsWait UpdateWait(float updateTime)
     {
-        updateWait ??= new SecondsWait(updateTime);
         updateWait.Seconds = updateTime;
         return updateWait;
     }
@@ -168,13 +171,18 @@ public sealed partial class GameManager
     private static SpriteNumber? NumberIn(SceneObject? obj) =>
         obj is null ? null : obj.GetComponent<SpriteNumber>() ?? obj.GetComponentInChildren<SpriteNumber>();
 
+    /// <summary>Shows <paramref name="value"/> on the HUD counter named <paramref name="name"/>, when the screen has one.</summary>
+    private static void ShowOnCounter(string name, int value)
+    {
+        var number = NumberIn(NimboExtensions.FindCanvas().FindInAllChildren(name));
+        if (number is not null) number.number = value;
+    }
+
     private void onPlayerFruitGather(Fruit.Types type)
     {
         if (gameMode != GameModes.fruitsGather) return;
         fruitsGatherCount++;
-        var counter = NimboExtensions.FindCanvas().FindInAllChildren(FRUIT_COUNTER_NAME);
-        var number = NumberIn(counter);
-        if (number is not null) number.number = fruitsGatherAmount - fruitsGatherCount;
+        ShowOnCounter(FRUIT_COUNTER_NAME, fruitsGatherAmount - fruitsGatherCount);
     }
 
     private void onPlayerHitTraffic(TrafficCar c)
@@ -184,9 +192,7 @@ public sealed partial class GameManager
             carsHitCount++;
             // The next car that comes up becomes the new target.
             TrafficCar.hasTargetToBeHit = false;
-            var counter = NimboExtensions.FindCanvas().FindInAllChildren(CAR_COUNTER_NAME);
-            var number = NumberIn(counter);
-            if (number is not null) number.number = carsHitAmount - carsHitCount;
+            ShowOnCounter(CAR_COUNTER_NAME, carsHitAmount - carsHitCount);
         }
         TrafficCar.RefreshRequiredCars();
     }

@@ -29,9 +29,6 @@ public sealed partial class GameManager
     // Set by the first way out of the race scene; the next scene dispatch clears it.
     private bool leavingRace;
 
-    /// <summary>Whether a way out of this race has run (the scene load it asked for comes next frame).</summary>
-    public bool LeavingRace => leavingRace;
-
     private void SubscribeWindows()
     {
         leaveRaceAction = LeaveRace;

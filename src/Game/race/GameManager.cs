@@ -73,6 +73,9 @@ public sealed partial class GameManager : Component
         remove => Slot<Statics>.Value.onGameStateChanged -= value;
     }
 
+    /// <summary>Whether the race is decided, won or lost.</summary>
+    public static bool RaceDecided => gameState is GameStates.Failed or GameStates.Completed;
+
     /// <summary>Raises <see cref="OnGameStateChanged"/>; the manager and the mode routines call this.</summary>
     public static void RaiseGameStateChanged(GameStates gs) => Slot<Statics>.Value.onGameStateChanged?.Invoke(gs);
 
@@ -209,13 +212,6 @@ public sealed partial class GameManager : Component
         StartModeRoutine(gameMode);
     }
 
-    /// <summary>
-    /// Starts the goal routine of <paramref name="mode"/> (fruit and drive-distance races, every
-    /// <see cref="MODE_UPDATE_PERIOD"/> seconds) on the manager; the traffic-hit and timed modes have none.
-    /// Written with the race HUD.
-    /// </summary>
-    partial void StartModeRoutine(GameModes mode);
-
     private void onGameStateChanged(GameStates gs)
     {
         gameState = gs;
@@ -246,7 +242,8 @@ public sealed partial class GameManager : Component
         }
 
         if (sounds is not null) SoundsManager.Play(sounds.win);
-        if (activeLevelIndex == LevelMap.GetCurrentProgress()) LevelMap.SetCurrentProgress(LevelMap.GetCurrentProgress() + 1);
+        int progress = LevelMap.GetCurrentProgress();
+        if (activeLevelIndex == progress) LevelMap.SetCurrentProgress(progress + 1);
         offersNextLevel = activeLevelIndex < LAST_LEVEL;
         WireNextButton(window);
     }

@@ -120,4 +120,21 @@ public sealed class RaceScreensTests
         Assert.Equal(ads, AdsShown);
         Assert.Null(AdNetwork.AdOnScreen);
     }
+
+    [Fact]
+    public void The_garage_a_first_run_boots_into_opens_one_first_page()
+    {
+        using var host = RaceFixture.Host();
+        Scenes.Load(0);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == GARAGE_SCENE, 10));
+        host.Step(5);
+
+        int pages = 0;
+        foreach (var so in EngineContext.Current.Objects)
+        {
+            if (so.IsAlive && so.Name.UnClone() == GARAGE_PAGE_1) pages++;
+        }
+        Assert.Equal(1, pages);
+        Assert.Null(Window.Find(GARAGE_PAGE_2));
+    }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.Models;
-using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.World;
 using NimboRacer.Media.Art;
@@ -119,14 +118,10 @@ public sealed class PickupContent
         var skin = Color.FromHex(IconColours[(int)type]);
         float c = IconSize * 0.5f;
         var fruit = new Circle(new Vector2(c, c + 8f), IconSize * 0.34f);
-        ArtPainter.Badge(image, fruit, skin, Shade(skin, 0.75f), 7f);
+        ArtPainter.Badge(image, fruit, skin, ModelParts.Shade(skin, 0.75f), 7f);
         image.Fill(new Circle(new Vector2(c - 14f, c - 6f), 9f), new Color(1f, 1f, 1f, 0.7f));
         var leaf = new Capsule(new Vector2(c + 4f, c - 36f), new Vector2(c + 24f, c - 46f), 8f);
         ArtPainter.Badge(image, leaf, Color.FromHex(0x6FD04A), Color.FromHex(0x2E9E2A), 4f);
-        string name = "FruitIcon" + type;
-        var texture = image.ToTexture(name);
-        return new Sprite(name, texture, 0, 0, texture.Width, texture.Height, UiArt.PixelsPerUnit);
+        return PaintedSprite.From("FruitIcon" + type, image);
     }
-
-    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
 }

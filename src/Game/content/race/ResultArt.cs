@@ -1,6 +1,5 @@
 using System.Numerics;
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.UI;
 using NimboRacer.Media.Art;
 
 namespace NimboRacer.Game.Content.Race;
@@ -19,7 +18,7 @@ public static class ResultArt
 
     public static Sprite Sun => sprites.Value.Sun;
 
-    private static (Sprite, Sprite) PaintAll() => (ToSprite("ResultCup", PaintCup()), ToSprite("ResultSun", PaintSun()));
+    private static (Sprite, Sprite) PaintAll() => (PaintedSprite.From("ResultCup", PaintCup()), PaintedSprite.From("ResultSun", PaintSun()));
 
     private static RasterImage PaintCup()
     {
@@ -62,11 +61,5 @@ public static class ResultArt
         image.FillSoft(new Circle(c + new Vector2(56f, 18f) * s, 14f * s), Color.FromHex(0xFF7A8A).WithAlpha(0.6f), 6f * s);
         image.Fill(new Arc(c + new Vector2(0f, 8f) * s, 38f * s, 25f, 130f, 7f * s), ink);
         return image;
-    }
-
-    private static Sprite ToSprite(string name, RasterImage image)
-    {
-        var texture = image.ToTexture(name);
-        return new Sprite(name, texture, 0, 0, texture.Width, texture.Height, UiArt.PixelsPerUnit);
     }
 }

@@ -42,14 +42,8 @@ public static class StartLightArt
             image.FillSoft(new Circle(c, 62f), BulbColors[i].WithAlpha(0.45f), 14f);
             image.Fill(new Circle(c, 50f), Paint.Vertical(Color.Lerp(BulbColors[i], Color.White, 0.45f), BulbColors[i], c.Y - 50f, c.Y + 50f));
             image.FillSoft(new Circle(c + new Vector2(-16f, -18f), 14f), Color.White.WithAlpha(0.7f), 4f);
-            bulbs[i] = ToSprite("StartBulb" + (i + 1), image);
+            bulbs[i] = PaintedSprite.From("StartBulb" + (i + 1), image);
         }
-        return (ToSprite("StartLight", housing), bulbs);
-    }
-
-    private static Sprite ToSprite(string name, RasterImage image)
-    {
-        var texture = image.ToTexture(name);
-        return new Sprite(name, texture, 0, 0, texture.Width, texture.Height, UiArt.PixelsPerUnit);
+        return (PaintedSprite.From("StartLight", housing), bulbs);
     }
 }

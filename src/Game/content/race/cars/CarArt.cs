@@ -1,6 +1,5 @@
 using System.Numerics;
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.UI;
 using NimboRacer.Media.Art;
 
 namespace NimboRacer.Game.Content.Race.Cars;
@@ -26,15 +25,9 @@ public static class CarArt
         Parallel.For(0, result.Length, i =>
         {
             var shape = PlayerCarModels.Shapes[i];
-            result[i] = (ToSprite(shape.Name + "Selector", Selector(shape)), ToSprite(shape.Name + "Meter", Meter(shape)));
+            result[i] = (PaintedSprite.From(shape.Name + "Selector", Selector(shape)), PaintedSprite.From(shape.Name + "Meter", Meter(shape)));
         });
         return result;
-    }
-
-    private static Sprite ToSprite(string name, RasterImage image)
-    {
-        var texture = image.ToTexture(name);
-        return new Sprite(name, texture, 0, 0, texture.Width, texture.Height, UiArt.PixelsPerUnit);
     }
 
     /// <summary>The selector button: a light face with the car across it.</summary>

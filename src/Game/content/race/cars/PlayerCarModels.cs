@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Models;
 using static NimboRacer.Game.Content.Race.Cars.CarShape;
 
 namespace NimboRacer.Game.Content.Race.Cars;
@@ -17,24 +18,12 @@ public static class PlayerCarModels
 
     public static int Count => Shapes.Length;
 
-    /// <summary>A fresh model of car <paramref name="index"/>: one mesh, on an object named after the car.</summary>
-    public static SceneObject Build(int index)
-    {
-        var shape = Shapes[index];
-        var so = new SceneObject(shape.Name);
-        so.AddComponent<MeshRenderer>().Mesh = BuildMesh(shape);
-        return so;
-    }
-
-    /// <summary>A template that builds car <paramref name="index"/> each time it is spawned.</summary>
-    public static Template Template(int index) => new(Shapes[index].Name, () => Build(index));
-
     public static Mesh BuildMesh(CarShape shape)
     {
         var b = new MeshBuilder();
-        // Wheels turn about z: the cylinder's own axis is y.
-        var acrossZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var acrossX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        // Wheels turn about z, the spare about x: the cylinder's own axis is y.
+        var acrossZ = ModelParts.AlongZ;
+        var acrossX = ModelParts.AlongX;
         foreach (var part in shape.Parts)
         {
             switch (part.Kind)
