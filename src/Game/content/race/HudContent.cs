@@ -38,13 +38,13 @@ public static class HudContent
     {
         var so = new SceneObject("DistanceMeter") { Layer = Layers.UI };
         so.Transform.LocalScale = new Vector3(MeterScale, MeterScale, 1f);
-        Picture(so, UiAssets.Art.Picture(UiPicture.MeterTrack), UiTemplates.WindowOrder);
+        UiTemplates.AddPicture(so, UiAssets.Art.Picture(UiPicture.MeterTrack), UiTemplates.WindowOrder);
         var slider = new SceneObject(GameManager.SLIDER_NAME) { Layer = Layers.UI };
         slider.Transform.SetParent(so.Transform, keepWorldPlacement: false);
         slider.Transform.LocalPosition = new Vector3(GameManager.METER_START, 0f, 0f);
         // The manager puts the chosen car's picture here.
         slider.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
-        Picture(slider, UiAssets.Art.Picture(UiPicture.MeterCar), UiTemplates.ButtonOrder);
+        UiTemplates.AddPicture(slider, UiAssets.Art.Picture(UiPicture.MeterCar), UiTemplates.ButtonOrder);
         so.AddComponent(new UISprite { position = UiTemplates.Place(MeterPlace) });
         return so;
     });
@@ -65,7 +65,7 @@ public static class HudContent
         var icon = new SceneObject("Icon") { Layer = Layers.UI };
         icon.Transform.SetParent(so.Transform, keepWorldPlacement: false);
         icon.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
-        Picture(icon, PickupContent.Icon(Fruit.Types.appleRed), UiTemplates.ButtonOrder);
+        UiTemplates.AddPicture(icon, PickupContent.Icon(Fruit.Types.appleRed), UiTemplates.ButtonOrder);
         // The digits on a child of their own: a number redraws by replacing all its children.
         var number = new SceneObject("Number") { Layer = Layers.UI };
         number.Transform.SetParent(so.Transform, keepWorldPlacement: false);
@@ -80,11 +80,4 @@ public static class HudContent
         charOffset = new Vector3(-UiArt.DigitAdvance, 0f, 0f),
         number = number,
     };
-
-    private static void Picture(SceneObject so, Sprite sprite, int order)
-    {
-        var renderer = so.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-    }
 }
