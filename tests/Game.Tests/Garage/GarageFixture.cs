@@ -1,11 +1,9 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
-using NimboRacer.Game.Content;
 using NimboRacer.Game.Garage;
 using NimboRacer.Game.Race;
-using NimboRacer.Game.Services;
-using NimboRacer.Sdk.Consent;
+using NimboRacer.Game.Tests.Race;
 using NimboRacer.Game.UI;
 using NimboWorks;
 
@@ -17,10 +15,7 @@ internal static class GarageFixture
     /// <summary>Boots into the garage, with <paramref name="prepare"/> run on the fresh host first (saved values).</summary>
     public static HeadlessHost InGarage(Action<HeadlessHost>? prepare = null, int width = 1280, int height = 720)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
-        // The consent form of a first run would cover the garage; the services' own tests cover it.
-        ServicesSettings.Current = new ServicesSettings { ConsentRegion = ConsentRegion.NotRequired };
-        GameScenes.RegisterAll(host.Engine.Scenes);
+        var host = RaceFixture.Host(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
         prepare?.Invoke(host);
         Scenes.Load(0);
         Assert.True(host.RunUntil(() => Window.Find(GarageController.PAGE1) is not null || Window.Find(GarageController.PAGE2) is not null, 30));

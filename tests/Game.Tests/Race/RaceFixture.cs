@@ -12,9 +12,11 @@ namespace NimboRacer.Game.Tests.Race;
 /// <summary>A host with the game's scenes registered, reached the way the program does.</summary>
 internal static class RaceFixture
 {
-    public static HeadlessHost Host(int seed = 12345)
+    public static HeadlessHost Host(int seed = 12345) => Host(new HeadlessHostOptions { Seed = seed });
+
+    public static HeadlessHost Host(HeadlessHostOptions options)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed });
+        var host = new HeadlessHost(options);
         // The consent form of a first run would cover the race; the services' own tests cover it.
         ServicesSettings.Current = new ServicesSettings { ConsentRegion = ConsentRegion.NotRequired };
         GameScenes.RegisterAll(host.Engine.Scenes);
