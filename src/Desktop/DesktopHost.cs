@@ -30,23 +30,27 @@ internal sealed class DesktopHost
         if (options.ExportSoundsDirectory is { } soundsDirectory) return ExportSounds(soundsDirectory);
         var engine = new EngineContext(options.Seed ?? Random.Shared.Next());
         engine.Log.AddSink(new StandardErrorLogSink(options.LogLevel));
-        string? dataDirectory = OpenDataDirectory(engine.Log);
+        string? dataDirectory = OpenDataDirectory(engine.Log, out bool writable);
         // Before the log file and the saves: a second program on the directory must not touch either.
         bool inUse = false;
-        using var dataLock = dataDirectory is null ? null : DataDirectoryLock.TryAcquire(dataDirectory, engine.Log, out inUse);
+        using var dataLock = dataDirectory is null || !writable ? null : DataDirectoryLock.TryAcquire(dataDirectory, engine.Log, out inUse);
         if (inUse)
         {
             engine.Log.Error($"Nimbo Racer is already running with the data directory '{dataDirectory}'. Close that one first, or start this one with another --data-dir.");
             engine.ReleaseCurrent();
             return 1;
         }
-        using var fileLog = dataDirectory is null ? null : new FileLogSink(Path.Combine(dataDirectory, LogFileName));
+        // Only a held lock lets this copy write: without it a second copy could not be stopped, and the two
+        // would write through each other's progress. The saves are still read, so the player's levels show.
+        if (dataLock is null) writable = false;
+        else AtomicFile.CleanLeftovers(dataDirectory!);
+        using var fileLog = dataDirectory is null || !writable ? null : new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         if (fileLog is not null) engine.Log.AddSink(fileLog);
         if (dataDirectory is not null)
-            engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log);
+            engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log, readOnly: !writable);
 
         if (options.Mute) engine.Audio.ListenerVolume = 0f;
-        Game.Services.ServicesSettings.Current = options.Services with { DataDirectory = dataDirectory };
+        Game.Services.ServicesSettings.Current = options.Services with { DataDirectory = dataDirectory, DataReadOnly = !writable };
         try
         {
             GameScenes.RegisterAll(engine.Scenes);
@@ -54,7 +58,7 @@ internal sealed class DesktopHost
             engine.LoadScene(options.Level is null ? options.Scene : GameScenes.Default);
             // Made before the first scene is built and kept across loads: it plays from the boot scene on.
             var bot = options.Autoplay ? new SceneObject(engine, "AutoPilot").AddComponent(new AutoPilot { racesToPlay = options.AutoplayRaces ?? 0 }) : null;
-            int code = options.Headless ? RunHeadless(engine, bot) : new DesktopWindow(engine, options, dataDirectory).Run();
+            int code = options.Headless ? RunHeadless(engine, bot) : new DesktopWindow(engine, options, dataDirectory, writable).Run();
             if (bot is not null) Console.WriteLine(bot.Summary());
             return code;
         }
@@ -137,9 +141,14 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>The writable data directory, or null (with a warning) when there is none: the game then keeps settings in memory.</summary>
-    private string? OpenDataDirectory(Logger log)
+    /// <summary>
+    /// The data directory, or null (with a warning) when there is none: the game then keeps settings in memory.
+    /// A folder that exists but cannot be written is still returned, with <paramref name="writable"/> false, so
+    /// the saved progress in it is read and played from.
+    /// </summary>
+    private string? OpenDataDirectory(Logger log, out bool writable)
     {
+        writable = false;
         string path;
         try
         {
@@ -152,7 +161,16 @@ internal sealed class DesktopHost
             return null;
         }
         string? reason = PathChecks.EnsureWritableDirectory(path);
-        if (reason is null) return path;
+        if (reason is null)
+        {
+            writable = true;
+            return path;
+        }
+        if (StoredFile.KindOf(path) == StoredFileKind.Directory)
+        {
+            log.Warning($"Cannot write to the data directory '{path}' ({reason}). The saved settings are read from it, and nothing is written there this run: changes are kept until the game closes.");
+            return path;
+        }
         log.Warning($"Cannot use the data directory '{path}': {reason}. Settings are kept only until the game closes.");
         return null;
     }

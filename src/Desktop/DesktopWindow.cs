@@ -16,6 +16,7 @@ internal sealed class DesktopWindow
 
     private readonly EngineContext engine;
     private readonly DesktopOptions options;
+    // Where the window's size is saved; null when it must not be.
     private readonly string? dataDirectory;
     private readonly WindowSettings settings;
     private readonly Action drawFrame;
@@ -34,12 +35,13 @@ internal sealed class DesktopWindow
     private bool screenshotFailed;
     private bool screenshotWritten;
 
-    public DesktopWindow(EngineContext engine, DesktopOptions options, string? dataDirectory)
+    /// <param name="writable">False when the data folder is only read: the window's size is then not saved.</param>
+    public DesktopWindow(EngineContext engine, DesktopOptions options, string? dataDirectory, bool writable)
     {
         this.engine = engine;
         this.options = options;
-        this.dataDirectory = dataDirectory;
-        settings = WindowSettings.Load(dataDirectory, engine.Log);
+        this.dataDirectory = writable ? dataDirectory : null;
+        settings = WindowSettings.Load(dataDirectory, engine.Log, writable);
         fixedLength = options.Frames is not null;
         drawFrame = DrawFrame;
         focus = new FocusPause(engine);

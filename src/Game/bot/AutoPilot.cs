@@ -55,6 +55,9 @@ public sealed class AutoPilot : Component
     public int fruits { get; private set; }
     public int hits { get; private set; }
 
+    /// <summary>True once the bot has answered a consent form (always with the choice that shares nothing).</summary>
+    public bool answeredConsent { get; private set; }
+
     /// <summary>True once the bot has played its races and asked to quit.</summary>
     public bool done { get; private set; }
 
@@ -124,8 +127,11 @@ public sealed class AutoPilot : Component
         lastPressAt = sceneTime;
     }
 
-    /// <summary>An ad or the consent form over the game: the bot closes the ad once it may, and sends the form away unanswered (that choice is a parent's).</summary>
-    private static bool HandleCover()
+    /// <summary>
+    /// An ad or the consent form over the game: the bot closes the ad once it may. The form comes back for as
+    /// long as it has no answer, so the bot answers it, with the choice that shares nothing, and says so in its summary.
+    /// </summary>
+    private bool HandleCover()
     {
         if (AdNetwork.AdOnScreen is { } ad)
         {
@@ -134,7 +140,8 @@ public sealed class AutoPilot : Component
         }
         if (ConsentService.FormOnScreen is { } form)
         {
-            form.PressBack();
+            form.Answer(ConsentChoice.NotPersonalised);
+            answeredConsent = true;
             return true;
         }
         return SdkScreens.CoverWindow;
@@ -325,7 +332,9 @@ public sealed class AutoPilot : Component
             text.Append(levels[i].ToString(CultureInfo.InvariantCulture));
         }
         if (levels.Count == 0) text.Append("none");
-        text.Append(CultureInfo.InvariantCulture, $", won {won}, lost {lost}, fruits {fruits}, hits {hits}.");
+        text.Append(CultureInfo.InvariantCulture, $", won {won}, lost {lost}, fruits {fruits}, hits {hits}");
+        if (answeredConsent) text.Append("; consent form answered \"").Append(ConsentForm.NoLabel).Append("\" (nothing shared)");
+        text.Append('.');
         return text.ToString();
     }
 }

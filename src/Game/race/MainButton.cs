@@ -6,7 +6,8 @@ namespace NimboRacer.Game.Race;
 
 /// <summary>
 /// The button that carries the open screen's main action, for the confirm key and the autoplay bot: next
-/// or replay on a result window, the highest unlocked level on the level map, race or play on a garage page.
+/// or replay on a result window, the highest unlocked level on the level map (on the page shown, when that
+/// level is on another), race or play on a garage page.
 /// </summary>
 public static class MainButton
 {
@@ -26,7 +27,7 @@ public static class MainButton
     /// <summary>The first active, enabled main button on the screen; null when there is none.</summary>
     public static UIButton? Find()
     {
-        var level = Usable(SceneObject.Find(LevelButtonName()));
+        var level = Usable(SceneObject.Find(LevelButtonName())) ?? SceneObject.FindComponent<LevelMap>()?.HighestPlayableOnPage();
         if (level is not null) return level;
         for (int i = 0; i < Names.Length; i++)
         {

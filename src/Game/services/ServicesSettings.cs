@@ -24,6 +24,9 @@ public sealed record ServicesSettings
     /// <summary>Folder of the analytics file and the consent choice; null keeps them in memory.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The data folder is read (the stored consent choice) but nothing is written to it.</summary>
+    public bool DataReadOnly { get; init; }
+
     /// <summary>Ad loads wait for a test to end them (see the ad network's FinishLoad).</summary>
     public bool HoldAdLoads { get; init; }
 

@@ -98,6 +98,8 @@ public static class EventLog
         try
         {
             Directory.CreateDirectory(directory);
+            // A FIFO would block the open for appending until a reader came; a folder or device is not ours.
+            StoredFile.ThrowUnlessFileOrMissing(path);
             var info = new FileInfo(path);
             if (info.Exists && info.Length + line.Length > MaxFileBytes)
                 File.Move(path, Path.Combine(directory, RotatedFileName), overwrite: true);

@@ -20,7 +20,7 @@ public sealed class SoakTests
     public void Half_an_hour_of_bot_play_and_random_input_logs_no_error_and_keeps_the_live_objects_bounded()
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 2024, FrameTime = FrameTime });
-        // The first run's consent form comes too: the bot sends it away, as a child's back press would.
+        // The first run's consent form comes too: the bot answers it with the choice that shares nothing.
         ServicesSettings.Current = new ServicesSettings { ConsentRegion = ConsentRegion.Required };
         GameScenes.RegisterAll(host.Engine.Scenes);
         var bot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
