@@ -50,6 +50,7 @@ internal static class DesktopCommandLine
             CustomParser = ParseScreenshotPath,
         };
         var frames = IntOption("--frames", $"Frames to run at a fixed 1/60 s before exiting; {DesktopOptions.DefaultScreenshotFrames} with --screenshot unless given", 1, 100_000);
+        var diagnostics = new Option<bool>("--diagnostics") { Description = "Keep the .NET diagnostics port open, for dotnet-trace and dotnet-dump (closed by default)." };
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (for tests and benchmarks)." };
         var level = IntOption("--level", "Start this level straight from the boot scene", 1, Game.Race.GameManager.LAST_LEVEL);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself from the boot scene: garage, races and result windows." };
@@ -69,7 +70,7 @@ internal static class DesktopCommandLine
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
             width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level, resizeAt,
-            autoplay, autoplayRaces,
+            autoplay, autoplayRaces, diagnostics,
         };
         services.AddTo(root);
         root.Validators.Add(command =>
@@ -99,6 +100,7 @@ internal static class DesktopCommandLine
                 ScreenshotPath = shot,
                 Frames = parse.GetValue(frames) ?? (shot is null ? null : DesktopOptions.DefaultScreenshotFrames),
                 Headless = parse.GetValue(headless),
+                Diagnostics = parse.GetValue(diagnostics),
                 Scene = parse.GetValue(scene) ?? GameScenes.Default,
                 ExportSoundsDirectory = parse.GetValue(exportSounds),
                 Level = parse.GetValue(level),
@@ -157,7 +159,7 @@ internal static class DesktopCommandLine
         return (int)value;
     }
 
-    // Checked here, made only when the program runs.
+    // Checked here, made only when the program runs: a refused command line leaves nothing behind.
     private static string? ParseWritableDirectory(ArgumentResult result, string name) =>
         ParsePath(result, $"{name}: cannot write to directory", PathChecks.CheckWritableDirectory);
 
@@ -165,7 +167,7 @@ internal static class DesktopCommandLine
         ParsePath(result, "--screenshot: cannot write", static full =>
             !string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase) ? "the file name must end in .png"
             : Directory.Exists(full) ? "it is a directory"
-            : PathChecks.EnsureWritableDirectory(Path.GetDirectoryName(full) ?? full));
+            : PathChecks.CheckWritableDirectory(Path.GetDirectoryName(full) ?? full));
 
     /// <summary>The path made absolute, or null with an error naming the path and <paramref name="whyNot"/>'s reason.</summary>
     private static string? ParsePath(ArgumentResult result, string errorPrefix, Func<string, string?> whyNot)

@@ -27,10 +27,17 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        if (!options.Diagnostics) DiagnosticsPort.Close();
         if (options.ExportSoundsDirectory is { } soundsDirectory) return ExportSounds(soundsDirectory);
         var engine = new EngineContext(options.Seed ?? Random.Shared.Next());
         engine.Log.AddSink(new StandardErrorLogSink(options.LogLevel));
         string? dataDirectory = OpenDataDirectory(engine.Log, out bool writable);
+        if (dataDirectory is null && options.DataDirectory is not null)
+        {
+            // Asked for by name and unusable: running with settings in memory would lose the player's progress unseen.
+            engine.ReleaseCurrent();
+            return DesktopCommandLine.BadUsageExitCode;
+        }
         // Before the log file and the saves: a second program on the directory must not touch either.
         bool inUse = false;
         using var dataLock = dataDirectory is null || !writable ? null : DataDirectoryLock.TryAcquire(dataDirectory, engine.Log, out inUse);
@@ -170,6 +177,11 @@ internal sealed class DesktopHost
         {
             log.Warning($"Cannot write to the data directory '{path}' ({reason}). The saved settings are read from it, and nothing is written there this run: changes are kept until the game closes.");
             return path;
+        }
+        if (options.DataDirectory is not null)
+        {
+            log.Error($"--data-dir: cannot use the directory '{path}': {reason}.");
+            return null;
         }
         log.Warning($"Cannot use the data directory '{path}': {reason}. Settings are kept only until the game closes.");
         return null;

@@ -24,6 +24,9 @@ internal sealed record DesktopOptions
     /// <summary>Data directory from the command line; null means the per-user default.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Keep the .NET diagnostics port open (for dotnet-trace or dotnet-dump).</summary>
+    public bool Diagnostics { get; init; }
+
     public bool Mute { get; init; }
 
     public int? Seed { get; init; }

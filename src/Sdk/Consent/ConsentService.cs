@@ -137,11 +137,7 @@ internal sealed class ConsentServiceState : ISdkPart
         Choice = choice;
         if (Settings.Directory is not { } directory || Settings.ReadOnly) return;
         string path = Path.Combine(directory, ConsentService.FileName);
-        if (fileInTheWay)
-        {
-            Log.Warning($"Consent service: \"{path}\" is not a file, so the choice is not stored; it holds until the game closes.");
-            return;
-        }
+        if (fileInTheWay) return; // said when it was read
         try
         {
             // A file that did not read may be a damaged answer worth having: it goes aside, dated, before it is replaced.
@@ -181,7 +177,7 @@ internal sealed class ConsentServiceState : ISdkPart
             case StoredFileRead.NotAFile:
             case StoredFileRead.Closed:
                 fileInTheWay = true;
-                Log.Warning($"Consent service: cannot read \"{path}\" ({problem}); it is left as it is, and the form will ask again.");
+                Log.Warning($"Consent service: cannot read \"{path}\" ({problem}); it is left as it is. The form will ask again, and a choice made now holds until the game closes.");
                 return null;
             case StoredFileRead.TooLarge:
                 fileUnreadable = true;
