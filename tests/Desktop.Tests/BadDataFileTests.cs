@@ -184,3 +184,36 @@ public sealed class BadAnalyticsFileTests : BadDataFileCase
     [MemberData(nameof(Damages))]
     public void The_game_starts_and_plays_on_a_damaged_analytics_file(Damage damage) => Check("analytics.jsonl", damage, play: true);
 }
+
+public sealed class BadWindowFileTests
+{
+    [WindowTheory]
+    [InlineData(Damage.WrongTypes)]
+    [InlineData(Damage.Huge)]
+    [InlineData(Damage.Fifo)]
+    [InlineData(Damage.DeviceLink)]
+    [InlineData(Damage.Folder)]
+    public void The_window_opens_on_a_damaged_window_file_with_what_reads(Damage damage)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDirectory();
+        string data = temp.File("data");
+        Directory.CreateDirectory(data);
+        string path = Path.Combine(data, WindowSettings.FileName);
+        BadDataFiles.Lay(path, damage);
+        string shot = temp.File("shot.png");
+
+        var run = DesktopProgram.Run(window: true, "--screenshot", shot, "--frames", "3", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        Assert.Single(BadDataFiles.LinesAbout(run.Errors, WindowSettings.FileName));
+        if (BadDataFiles.Special.Contains(damage))
+        {
+            BadDataFiles.AssertLeftAlone(path, damage);
+            return;
+        }
+        Assert.Single(Directory.GetFiles(data, WindowSettings.FileName + ".*.corrupt"));
+        // The good height of the damaged file is the window's.
+        if (damage == Damage.WrongTypes) Assert.Equal(600, PngImage.Read(shot).Height);
+    }
+}
