@@ -1,4 +1,6 @@
 using System.Numerics;
+using NimboRacer.Game.Content;
+using NimboRacer.Showcase;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content.World;
@@ -131,7 +133,7 @@ public sealed class ChunkModelsTests
     public void The_showcase_lays_its_chunks_end_to_end_under_the_location_look(string scene, WorldLocation location)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
-        WorldScene.Register(host.Engine.Scenes);
+        GameScenes.RegisterAll(host.Engine.Scenes, ShowcaseScenes.Table);
         Scenes.Load(scene);
         host.Step(2);
 

@@ -29,11 +29,11 @@ public static class GarageScene
     /// <summary>Height above the podium of the point the camera circles: the middle of a car.</summary>
     public const float TargetHeight = 0.75f;
 
-    public static void Register(SceneRegistry scenes, RaceContent race)
+    public static readonly GameScene Scene = new(Name, BuildIndex, static race =>
     {
         var content = new Lazy<GarageContent>(() => new GarageContent(race));
-        scenes.Register(Name, BuildIndex, () => Build(content.Value));
-    }
+        return () => Build(content.Value);
+    });
 
     private static void Build(GarageContent content)
     {

@@ -52,6 +52,9 @@ public sealed class RaceContent
     public PickupContent Pickups => pickups;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
 
+    /// <summary>A clip of the game by name, or null.</summary>
+    public AudioClip? Clip(string name) => clips(name);
+
     /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created (a level started straight from the boot scene has no garage).</summary>
     public void EnsurePersistentObjects()
     {

@@ -40,7 +40,7 @@ public static class RaceScene
     /// </summary>
     public const float ChunkRecycleDistance = 70f;
 
-    public static void Register(SceneRegistry scenes, RaceContent content) => scenes.Register(Name, BuildIndex, () => Build(content));
+    public static readonly GameScene Scene = new(Name, BuildIndex, static content => () => Build(content));
 
     private static void Build(RaceContent content)
     {

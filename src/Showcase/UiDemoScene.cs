@@ -1,10 +1,12 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.Audio;
+using NimboRacer.Game.Content.UI;
+using NimboRacer.Game.Content;
 using NimboRacer.Game.UI;
 using NimboRacer.Media.Art;
 
-namespace NimboRacer.Game.Content.UI;
+namespace NimboRacer.Showcase;
 
 /// <summary>
 /// The screen-UI showcase the program opens until the garage exists: a window with buttons (one a sound
@@ -30,17 +32,26 @@ public static class UiDemoScene
     /// </summary>
     public static void Register(SceneRegistry scenes, int buildIndex, Func<string, AudioClip?> clips)
     {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Name, buildIndex, Builder(clips));
+    }
+
+    /// <summary>Kept clear of the game's own build indices.</summary>
+    public const int BuildIndex = 101;
+
+    internal static Action Builder(Func<string, AudioClip?> clips)
+    {
         var parts = new Lazy<(Template Music, Template Effects, Template MainWindow, Template StarWindow, AudioClip? Click)>(() =>
         {
             var click = clips(SoundNames.ButtonClick);
             return (AudioTemplates.Music(clips(SoundNames.MenuTrack), clips(SoundNames.GameTrack)),
                 AudioTemplates.Effects(clips), MainWindow(click), StarWindow(click), click);
         });
-        scenes.Register(Name, buildIndex, () =>
+        return () =>
         {
             var p = parts.Value;
             Build(p.Music, p.Effects, p.MainWindow, p.StarWindow, p.Click);
-        });
+        };
     }
 
     private static void Build(Template music, Template effects, Template mainWindow, Template starWindow, AudioClip? click)
