@@ -1,5 +1,6 @@
 using NimboRacer.Game.Content.World;
 using NimboRacer.Game.Content;
+using Locations = NimboRacer.Game.Race.GameManager.Locations;
 
 namespace NimboRacer.Showcase;
 
@@ -12,8 +13,8 @@ public static class ShowcaseScenes
         new(DemoScene.Name, DemoScene.BuildIndex, static _ => DemoScene.Build),
         new(ModelsScene.Name, ModelsScene.BuildIndex, static _ => ModelsScene.Build),
         new(AdsShowcaseScene.Name, AdsShowcaseScene.BuildIndex, static _ => AdsShowcaseScene.Build),
-        new(WorldScene.Name, WorldScene.BuildIndex, static _ => static () => WorldScene.Build(WorldLocation.Town)),
-        new(WorldScene.TropicsName, WorldScene.BuildIndex + 1, static _ => static () => WorldScene.Build(WorldLocation.Tropics)),
-        new(WorldScene.WinterName, WorldScene.BuildIndex + 2, static _ => static () => WorldScene.Build(WorldLocation.Winter)),
+        new(WorldScene.Name, WorldScene.BuildIndex, static _ => static () => WorldScene.Build(Locations.Town)),
+        new(WorldScene.TropicsName, WorldScene.BuildIndex + 1, static _ => static () => WorldScene.Build(Locations.Tropics)),
+        new(WorldScene.WinterName, WorldScene.BuildIndex + 2, static _ => static () => WorldScene.Build(Locations.Winter)),
     ];
 }

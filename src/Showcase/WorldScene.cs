@@ -2,6 +2,7 @@ using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.World;
 using NimboRacer.Game.Content;
+using Locations = NimboRacer.Game.Race.GameManager.Locations;
 
 namespace NimboRacer.Showcase;
 
@@ -23,7 +24,7 @@ public static class WorldScene
     /// <summary>The chunk variants laid one after another, with the intersection in the row so its joins show.</summary>
     private static ReadOnlySpan<int> Row => [2, 0, 3, 1, 2, 0, 3, 1, 2];
 
-    internal static void Build(WorldLocation location)
+    internal static void Build(Locations location)
     {
         var look = LocationLook.For(location);
         var view = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -45,8 +45,8 @@ public static class GarageScene
 
         Solid("Room", content.Room);
         Solid("Toys", content.Toys);
-        var spot = Solid(GarageController.PREVIEW_SPOT, content.Podium);
-        var container = new SceneObject(GarageController.CAR_CONTAINER);
+        var spot = Solid(GarageNames.PreviewSpot, content.Podium);
+        var container = new SceneObject(GarageNames.CarContainer);
         container.Transform.SetParent(spot.Transform, keepWorldPlacement: false);
         var target = new SceneObject("OrbitTarget");
         target.Transform.SetParent(spot.Transform, keepWorldPlacement: false);
@@ -91,7 +91,7 @@ public static class GarageScene
     /// <summary>"Shadow": a soft frame darkening the screen's edges behind the buttons; it fades while the car panel is down.</summary>
     private static SceneObject Shadow() => UiTemplates.Build(static () =>
     {
-        var root = new SceneObject(GarageController.SHADOW);
+        var root = new SceneObject(GarageNames.Shadow);
         root.AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, UiTemplates.UiDepth + 1f) });
         root.AddComponent<ScreenFill>();
         var picture = new SceneObject("Picture") { Layer = Layers.UI };

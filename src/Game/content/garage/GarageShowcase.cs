@@ -24,10 +24,10 @@ internal sealed class GarageShowcase : Component
         if (string.IsNullOrEmpty(shot)) return;
         string[]? steps = shot switch
         {
-            "page2" => ["ButtonTapToPlay"],
-            "selector" => ["ButtonTapToPlay", "ButtonCars"],
-            "map" => ["ButtonTapToPlay", "ButtonRace"],
-            "maplast" => ["ButtonTapToPlay", "ButtonRace", LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE],
+            "page2" => [GarageNames.TapToPlay],
+            "selector" => [GarageNames.TapToPlay, GarageNames.Cars],
+            "map" => [GarageNames.TapToPlay, GarageNames.Race],
+            "maplast" => [GarageNames.TapToPlay, GarageNames.Race, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE],
             _ => null,
         };
         // Another scene's walk (the showcase's gate) is not the garage's.
