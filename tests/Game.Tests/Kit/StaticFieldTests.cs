@@ -17,13 +17,13 @@ public sealed class StaticFieldTests
     {
         ["NimboWorks.NimboExtensions.OneSecond"] = "a wait object that routines yield and nothing writes",
         ["NimboRacer.Showcase.DemoScene.Chimes.Pause"] = "a wait object that routines yield and nothing writes",
-        ["NimboRacer.Game.Content.UI.UiAssets.art"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Audio.SoundSet.shared"] = "sounds synthesised once per process and only read",
-        ["NimboRacer.Game.Content.Race.StartLightArt.sprites"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Race.Cars.CarArt.sprites"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Race.ResultArt.sprites"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Race.PickupContent.icons"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Ads.HouseAdArt.shared"] = "house-ad pictures painted once per process and only read",
+        ["NimboRacer.Game.Content.UI.UiAssets.art"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Audio.SoundSet.shared"] = "samples synthesised once per process and only read; each engine makes its own clips over them",
+        ["NimboRacer.Game.Content.Race.StartLightArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.Cars.CarArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.ResultArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.PickupContent.icons"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Ads.HouseAdArt.shared"] = "house-ad pixels painted once per process and only read; each engine makes its own textures over them",
     };
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class RaceContent
     }
 
     /// <summary>The clips of the game by name, from the sound set: made once per run on first use.</summary>
-    public static AudioClip? SharedClip(string name) => SoundSet.Shared.TryGet(name, out var clip) ? clip : null;
+    public static AudioClip? SharedClip(string name) => SoundSet.Shared.TryGet(name, out var clip) && clip is not null ? EngineAssets.Own(clip) : null;
 
     public Template Manager => manager.Value;
     public Template Music => music.Value;
