@@ -9,12 +9,12 @@ public static class ShowcaseScenes
 {
     public static readonly IReadOnlyList<GameScene> Table =
     [
-        new(UiDemoScene.Name, UiDemoScene.BuildIndex, static content => UiDemoScene.Builder(content.Clip)),
-        new(DemoScene.Name, DemoScene.BuildIndex, static _ => DemoScene.Build),
-        new(ModelsScene.Name, ModelsScene.BuildIndex, static _ => ModelsScene.Build),
-        new(AdsShowcaseScene.Name, AdsShowcaseScene.BuildIndex, static _ => AdsShowcaseScene.Build),
-        new(WorldScene.Name, WorldScene.BuildIndex, static _ => static () => WorldScene.Build(Locations.Town)),
-        new(WorldScene.TropicsName, WorldScene.BuildIndex + 1, static _ => static () => WorldScene.Build(Locations.Tropics)),
-        new(WorldScene.WinterName, WorldScene.BuildIndex + 2, static _ => static () => WorldScene.Build(Locations.Winter)),
+        new(UiDemoScene.Name, UiDemoScene.BuildIndex, static () => UiDemoScene.Build(UiDemoScene.Parts.Current)),
+        new(DemoScene.Name, DemoScene.BuildIndex, DemoScene.Build),
+        new(ModelsScene.Name, ModelsScene.BuildIndex, ModelsScene.Build),
+        new(AdsShowcaseScene.Name, AdsShowcaseScene.BuildIndex, AdsShowcaseScene.Build),
+        new(WorldScene.Name, WorldScene.BuildIndex, static () => WorldScene.Build(Locations.Town)),
+        new(WorldScene.TropicsName, WorldScene.BuildIndex + 1, static () => WorldScene.Build(Locations.Tropics)),
+        new(WorldScene.WinterName, WorldScene.BuildIndex + 2, static () => WorldScene.Build(Locations.Winter)),
     ];
 }

@@ -6,10 +6,10 @@ using NimboRacer.Game.Content.Race;
 namespace NimboRacer.Game.Content;
 
 /// <summary>
-/// One scene of the build: its name, its build index and its builder, which is given the engine's shared
-/// content once at registration and returns what populates the scene on each load.
+/// One scene of the build: its name, its build index and what populates it on each load. Builders take
+/// their templates from the current engine's asset store, so one table serves every engine instance.
 /// </summary>
-public sealed record GameScene(string Name, int BuildIndex, Func<RaceContent, Action> Builder);
+public sealed record GameScene(string Name, int BuildIndex, Action Build);
 
 /// <summary>The game's scenes, and the one the program opens unless told otherwise.</summary>
 public static class GameScenes
@@ -24,10 +24,8 @@ public static class GameScenes
     public static void RegisterAll(SceneRegistry scenes, IReadOnlyList<GameScene>? extra = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        // The sounds are made once per run, when a scene first asks for one; templates once per engine.
-        var content = new RaceContent(RaceContent.SharedClip);
-        foreach (var scene in Table) scenes.Register(scene.Name, scene.BuildIndex, scene.Builder(content));
+        foreach (var scene in Table) scenes.Register(scene.Name, scene.BuildIndex, scene.Build);
         if (extra is null) return;
-        foreach (var scene in extra) scenes.Register(scene.Name, scene.BuildIndex, scene.Builder(content));
+        foreach (var scene in extra) scenes.Register(scene.Name, scene.BuildIndex, scene.Build);
     }
 }

@@ -35,4 +35,18 @@ public sealed class EngineAssetsTests
         Assert.Equal(a, Take(first));
         Assert.Equal(b, Take(second));
     }
+
+    [Fact]
+    public void Each_engine_makes_the_game_templates_once_in_its_own_store()
+    {
+        using var first = new HeadlessHost();
+        var content = RaceContent.Current;
+        var manager = content.Manager;
+        Assert.Same(content, RaceContent.Current);
+        using var second = new HeadlessHost();
+        Assert.NotSame(content, RaceContent.Current);
+        Assert.NotSame(manager, RaceContent.Current.Manager);
+        first.Engine.MakeCurrent();
+        Assert.Same(manager, RaceContent.Current.Manager);
+    }
 }

@@ -3,7 +3,6 @@ using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content;
 using NimboRacer.Game.Content.Garage;
-using NimboRacer.Game.Content.Race;
 using NimboRacer.Game.Garage;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
@@ -29,7 +28,7 @@ public sealed class SceneNamesTests
     public void Every_scene_of_the_table_loads_by_name_and_runs_without_an_error(string name)
     {
         using var host = RaceFixture.Host(new HeadlessHostOptions());
-        foreach (var scene in ShowcaseScenes.Table) host.Engine.Scenes.Register(scene.Name, scene.BuildIndex, scene.Builder(new RaceContent(static _ => null)));
+        foreach (var scene in ShowcaseScenes.Table) host.Engine.Scenes.Register(scene.Name, scene.BuildIndex, scene.Build);
         host.Engine.LoadScene(name);
         host.Step();
         Assert.Equal(name, host.Engine.ActiveSceneName);

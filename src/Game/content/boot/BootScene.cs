@@ -11,7 +11,7 @@ public static class BootScene
     public const string Name = "Boot";
     public const int BuildIndex = 0;
 
-    public static readonly GameScene Scene = new(Name, BuildIndex, static content => () => Build(content));
+    public static readonly GameScene Scene = new(Name, BuildIndex, static () => Build(RaceContent.Current));
 
     private sealed class Statics
     {

@@ -29,11 +29,7 @@ public static class GarageScene
     /// <summary>Height above the podium of the point the camera circles: the middle of a car.</summary>
     public const float TargetHeight = 0.75f;
 
-    public static readonly GameScene Scene = new(Name, BuildIndex, static race =>
-    {
-        var content = new Lazy<GarageContent>(() => new GarageContent(race));
-        return () => Build(content.Value);
-    });
+    public static readonly GameScene Scene = new(Name, BuildIndex, static () => Build(GarageContent.Current));
 
     private static void Build(GarageContent content)
     {
@@ -127,9 +123,11 @@ public static class GarageScene
     }
 }
 
-/// <summary>The garage's templates and meshes, made once per engine instance on first use.</summary>
+/// <summary>The garage's templates and meshes, made once per engine instance on first use, in its asset store.</summary>
 internal sealed class GarageContent
 {
+    public static GarageContent Current => EngineContext.Current.Assets.Get(typeof(GarageContent), static _ => new GarageContent(RaceContent.Current));
+
     public GarageContent(RaceContent race)
     {
         Race = race;

@@ -41,7 +41,7 @@ public static class RaceScene
     /// </summary>
     public const float ChunkRecycleDistance = 70f;
 
-    public static readonly GameScene Scene = new(Name, BuildIndex, static content => () => Build(content));
+    public static readonly GameScene Scene = new(Name, BuildIndex, static () => Build(RaceContent.Current));
 
     private static void Build(RaceContent content)
     {
