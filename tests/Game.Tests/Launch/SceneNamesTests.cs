@@ -9,6 +9,7 @@ using NimboRacer.Game.Race;
 using NimboRacer.Game.Tests.Garage;
 using NimboRacer.Game.Tests.Race;
 using NimboRacer.Showcase;
+using NimboWorks;
 
 namespace NimboRacer.Game.Tests.Launch;
 
@@ -57,9 +58,15 @@ public sealed class SceneNamesTests
     }
 
     [Fact]
-    public void The_race_scene_makes_the_pause_button_the_player_controller_looks_for()
+    public void The_race_scene_and_its_result_windows_make_the_buttons_the_race_looks_for()
     {
         using var host = RaceFixture.InRace(1);
         Assert.NotNull(SceneObject.Find(PlayerController.PAUSE_BUTTON));
+        var manager = GameManager.instance!;
+        var won = manager.levelCompletedWindowPrefab!.Instantiate();
+        var lost = manager.levelFailedWindowPrefab!.Instantiate();
+        Assert.NotNull(won.FindInAllChildren(GameManager.BUTTON_NEXT));
+        Assert.NotNull(lost.FindInAllChildren(GameManager.BUTTON_REPLAY));
+        foreach (var window in new[] { won, lost }) Assert.NotNull(window.FindInAllChildren(GameManager.BUTTON_GARAGE));
     }
 }
