@@ -1,8 +1,7 @@
 using System.Globalization;
 using NimboRacer.Engine;
-using NimboRacer.Game.Content;
-using NimboRacer.Game.Bot;
-using NimboRacer.Game.Content.Audio;
+using NimboRacer.Game;
+using NimboRacer.Showcase;
 
 namespace NimboRacer.Desktop;
 
@@ -57,16 +56,13 @@ internal sealed class DesktopHost
             engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log, readOnly: !writable);
 
         if (options.Mute) engine.Audio.ListenerVolume = 0f;
-        Game.Services.ServicesSettings.Current = options.Services with { DataDirectory = dataDirectory, DataReadOnly = !writable };
+        var launch = options.Launch with { Services = options.Launch.Services with { DataDirectory = dataDirectory, DataReadOnly = !writable } };
+        var game = new NimboGame(launch, ShowcaseScenes.Table);
         try
         {
-            GameScenes.RegisterAll(engine.Scenes);
-            if (options.Level is int level) GameScenes.RequestLevel(level);
-            engine.LoadScene(options.Level is null ? options.Scene : GameScenes.Default);
-            // Made before the first scene is built and kept across loads: it plays from the boot scene on.
-            var bot = options.Autoplay ? new SceneObject(engine, "AutoPilot").AddComponent(new AutoPilot { racesToPlay = options.AutoplayRaces ?? 0 }) : null;
-            int code = options.Headless ? RunHeadless(engine, bot) : new DesktopWindow(engine, options, dataDirectory, writable).Run();
-            if (bot is not null) Console.WriteLine(bot.Summary());
+            game.Start(engine);
+            int code = options.Headless ? RunHeadless(engine, game) : new DesktopWindow(engine, options, dataDirectory, writable).Run();
+            if (game.AutoplaySummary() is { } summary) Console.WriteLine(summary);
             return code;
         }
         finally
@@ -79,7 +75,7 @@ internal sealed class DesktopHost
     {
         try
         {
-            var files = SoundExport.ExportAll(directory);
+            var files = NimboGame.ExportSounds(directory);
             Console.WriteLine($"Wrote {files.Count} sound clips to '{directory}'.");
             return 0;
         }
@@ -90,20 +86,20 @@ internal sealed class DesktopHost
         }
     }
 
-    private int RunHeadless(EngineContext engine, AutoPilot? bot)
+    private int RunHeadless(EngineContext engine, NimboGame game)
     {
         var hooks = new DesktopPlatformHooks(engine.Log, new UrlOpener(), openUrls: false);
         engine.App.Hooks = hooks;
         // The bot ends its own run once it has played its races.
-        int frames = options.Frames ?? (options.AutoplayRaces is not null ? int.MaxValue : DefaultHeadlessFrames);
+        int frames = options.Frames ?? (game.Launch.AutoplayRaces is not null ? int.MaxValue : DefaultHeadlessFrames);
         int racesSeen = 0;
         var samples = new List<(int Objects, long Heap)>();
         for (int i = 0; i < frames && !hooks.QuitRequested; i++)
         {
             engine.RunFrame(FixedFrameTime);
-            if (bot is null || bot.racesPlayed == racesSeen) continue;
+            if (game.RacesPlayed == racesSeen) continue;
             // The same moment of every race, its result window just up: what the game holds then must not grow.
-            racesSeen = bot.racesPlayed;
+            racesSeen = game.RacesPlayed;
             samples.Add((engine.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -98,8 +98,8 @@ public sealed class CommandLineTests
         var (code, o, errors) = Parse("--ads-fill", "0.25", "--ads-latency", "10", "--consent-region", "not-required", "--no-ads");
         Assert.Equal((0, ""), (code, errors));
         Assert.Equal((0.25f, 10f, NimboRacer.Sdk.Consent.ConsentRegion.NotRequired, true),
-            (o!.Services.AdsFill, o.Services.AdsLatency, o.Services.ConsentRegion, o.Services.NoAds));
-        Assert.Equal(new NimboRacer.Game.Services.ServicesSettings(), Parse().Options!.Services);
+            (o!.Launch.Services.AdsFill, o.Launch.Services.AdsLatency, o.Launch.Services.ConsentRegion, o.Launch.Services.NoAds));
+        Assert.Equal(new NimboRacer.Game.Services.ServicesSettings(), Parse().Options!.Launch.Services);
     }
 
     [Fact]
@@ -107,8 +107,8 @@ public sealed class CommandLineTests
     {
         var (code, o, errors) = Parse("--autoplay", "--autoplay-races", "3", "--level", "5");
         Assert.Equal((0, ""), (code, errors));
-        Assert.Equal((true, 3, 5), (o!.Autoplay, o.AutoplayRaces, o.Level));
-        Assert.Equal((false, null), (Parse().Options!.Autoplay, Parse().Options!.AutoplayRaces));
+        Assert.Equal((true, 3, 5), (o!.Launch.Autoplay, o.Launch.AutoplayRaces, o.Launch.Level));
+        Assert.Equal((false, null), (Parse().Options!.Launch.Autoplay, Parse().Options!.Launch.AutoplayRaces));
     }
 
     [Fact]

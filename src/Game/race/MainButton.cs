@@ -1,4 +1,5 @@
 using System.Globalization;
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.UI;
 
@@ -12,7 +13,7 @@ namespace NimboRacer.Game.Race;
 public static class MainButton
 {
     /// <summary>The names that carry a main action after the level map's level, most specific first.</summary>
-    public static readonly string[] Names = [BUTTON_NEXT, BUTTON_REPLAY, "ButtonRace", "ButtonTapToPlay", "ButtonPlay"];
+    public static readonly string[] Names = [BUTTON_NEXT, BUTTON_REPLAY, GarageNames.Race, GarageNames.TapToPlay, "ButtonPlay"];
 
     private const string BUTTON_NEXT = GameManager.BUTTON_NEXT;
     private const string BUTTON_REPLAY = GameManager.BUTTON_REPLAY;

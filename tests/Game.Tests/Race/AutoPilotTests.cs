@@ -1,4 +1,5 @@
 using NimboRacer.Engine;
+using NimboRacer.Game;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Bot;
 using NimboRacer.Game.Content;
@@ -15,7 +16,7 @@ public sealed class AutoPilotTests
     private static (HeadlessHost Host, AutoPilot Bot) Start(int? progress = null)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { Seed = 19, FrameTime = FrameTime });
-        ServicesSettings.Current = new ServicesSettings { ConsentRegion = ConsentRegion.Required };
+        new GameLaunch { Services = new ServicesSettings { ConsentRegion = ConsentRegion.Required } }.AttachTo(host.Engine);
         if (progress is { } p) host.Preferences.SetInt(LevelMap.PROGRESS_KEY, p);
         GameScenes.RegisterAll(host.Engine.Scenes);
         var bot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
@@ -29,7 +30,7 @@ public sealed class AutoPilotTests
         var (host, bot) = Start();
         using (host)
         {
-            bool won = host.RunUntil(() => bot.won >= 1, (int)(10 * 60 / FrameTime));
+            bool won = host.RunUntil(() => bot.Won >= 1, (int)(10 * 60 / FrameTime));
 
             Assert.True(won, bot.Summary());
             Assert.Equal(ConsentChoice.NotPersonalised, ConsentService.Choice);
@@ -53,7 +54,7 @@ public sealed class AutoPilotTests
             bool raced = host.RunUntil(() =>
             {
                 map ??= SceneObject.FindComponent<LevelMap>();
-                return bot.racesPlayed >= 1;
+                return bot.RacesPlayed >= 1;
             }, (int)(6 * 60 / FrameTime));
 
             Assert.True(raced, bot.Summary());
