@@ -81,7 +81,9 @@ internal sealed class DesktopWindow
         // The window opens on the primary monitor: fit it there first, so no oversized window flashes up.
         if (!fixedLength && glfw?.WorkArea(0) is { } primary) (width, height) = FitSize(width, height, primary.Width, primary.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        // Multisampling smooths edges on a GPU driver; software GL ignores it, and the renderer's own
+        // smoothing pass covers that case.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -129,6 +129,8 @@ public sealed class RaceContent
             trigger.Transform.SetParent(so.Transform, keepWorldPlacement: false);
             trigger.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-1f, 1f, 0f), Size = new Vector3(8f, 2f, 2.6f) });
             so.AddComponent<PlayerController>();
+            // On the car itself, not its model: the shadow stays on the road while the body leans.
+            BlobShadow.Add(so, 5f, 2.9f);
             return so;
         });
     }
