@@ -22,13 +22,26 @@ public sealed class ChaseCamera : Component
     /// <summary>How fast the camera catches up with a lane change, per second.</summary>
     public float lateralEase = 5f;
 
+    /// <summary>
+    /// The narrowest window shape whose width the view keeps: on taller windows the view widens, so all four
+    /// lanes and the car still show on a phone held upright.
+    /// </summary>
+    public const float WidestAspectKept = 4f / 3f;
+
+    /// <summary>The most the view opens up on the tallest window, in degrees.</summary>
+    public const float MaxFieldOfView = 100f;
+
     private PlayerController? player;
+    private Camera? view;
+    private float baseFieldOfView;
     private float z;
     private bool placed;
 
     protected override void OnFirstFrame()
     {
         player = SceneObject.FindComponent<PlayerController>();
+        view = GetComponent<Camera>();
+        if (view is not null) baseFieldOfView = view.FieldOfView;
         Transform.LookAt(Transform.Position + new Vector3(distanceBehind + lookAhead, lookHeight - height, 0f));
     }
 
@@ -38,6 +51,16 @@ public sealed class ChaseCamera : Component
     {
         Follow(snap: !placed);
         placed = true;
+        if (EngineObject.Alive(view)) view!.FieldOfView = FieldOfViewFor(baseFieldOfView, view.Aspect);
+    }
+
+    /// <summary>The vertical angle that shows at least the width <paramref name="fieldOfView"/> shows on a 4:3 window.</summary>
+    public static float FieldOfViewFor(float fieldOfView, float aspect)
+    {
+        if (aspect >= WidestAspectKept || aspect <= 0f) return fieldOfView;
+        float halfWidth = MathF.Tan(fieldOfView * 0.5f * EngineMath.Deg2Rad) * WidestAspectKept;
+        float wide = 2f * MathF.Atan(halfWidth / aspect) * EngineMath.Rad2Deg;
+        return MathF.Min(wide, MaxFieldOfView);
     }
 
     private void Follow(bool snap)

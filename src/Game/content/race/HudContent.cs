@@ -45,7 +45,7 @@ public static class HudContent
         // The manager puts the chosen car's picture here.
         slider.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
         UiTemplates.AddPicture(slider, UiAssets.Art.Picture(UiPicture.MeterCar), UiTemplates.ButtonOrder);
-        so.AddComponent(new UISprite { position = UiTemplates.Place(MeterPlace) });
+        so.AddComponent(new UISprite { position = UiTemplates.Place(MeterPlace), atScreenEdge = true });
         return so;
     });
 
@@ -53,7 +53,7 @@ public static class HudContent
     {
         var so = new SceneObject("Timer") { Layer = Layers.UI };
         so.Transform.LocalScale = new Vector3(DigitScale, DigitScale, 1f);
-        so.AddComponent(new UISprite { position = UiTemplates.Place(TimerPlace) });
+        so.AddComponent(new UISprite { position = UiTemplates.Place(TimerPlace), atScreenEdge = true });
         so.AddComponent(Digits(0));
         return so;
     });
@@ -70,7 +70,7 @@ public static class HudContent
         var number = new SceneObject("Number") { Layer = Layers.UI };
         number.Transform.SetParent(so.Transform, keepWorldPlacement: false);
         number.AddComponent(Digits(0));
-        so.AddComponent(new UISprite { position = UiTemplates.Place(CounterPlace) });
+        so.AddComponent(new UISprite { position = UiTemplates.Place(CounterPlace), atScreenEdge = true });
         return so;
     });
 

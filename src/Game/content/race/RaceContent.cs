@@ -153,7 +153,7 @@ public sealed class RaceContent
             r.SortingOrder = UiTemplates.ButtonOrder;
             bulbs[i] = r;
         }
-        so.AddComponent(new Game.UI.UISprite { position = new Vector3(0.5f, 0.8f, UiTemplates.UiDepth) });
+        so.AddComponent(new Game.UI.UISprite { position = new Vector3(0.5f, 0.8f, UiTemplates.UiDepth), atScreenEdge = true });
         so.AddComponent(new TrafficLight { bulbs = bulbs });
         return so;
     });

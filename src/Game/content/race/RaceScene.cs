@@ -78,6 +78,8 @@ public static class RaceScene
         // Under the screen-UI root, where the back key looks for it.
         var pause = UiTemplates.Button(PlayerController.PAUSE_BUTTON, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
         pause.Transform.SetParent(canvas.Transform, keepWorldPlacement: true);
+        pause.atScreenEdge = true;
+        pause.RefreshPositionUI();
 
         content.PlayerCar.Instantiate(new Vector3(PlayerStartX, 0f, 0f), Quaternion.Identity);
         content.Pickups.AddSpawners();
