@@ -68,7 +68,7 @@ public sealed partial class GameManager
         var distanceMeterSlider = SetUpMeter();
         SpawnFinishLine(playerStartPos);
         StartRoutine(CR_RaceClock());
-        var timerUI = spriteNumberPrefab.SpawnAndParent(NimboExtensions.FindCanvas().Transform)?.GetComponent<SpriteNumber>();
+        var timerUI = NumberIn(spriteNumberPrefab.SpawnAndParent(NimboExtensions.FindCanvas().Transform));
         var wait = UpdateWait(updateTime);
         float covered = 0f;
 
