@@ -1,5 +1,6 @@
-using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Garage;
+using NimboRacer.Game.Content.Race;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.UI;
 using NimboRacer.Sdk;
@@ -14,9 +15,9 @@ namespace NimboRacer.Game.Race;
 /// </summary>
 public sealed partial class GameManager
 {
-    public const string BUTTON_GARAGE = "ButtonGarage";
-    public const string BUTTON_REPLAY = "ButtonReplay";
-    public const string BUTTON_NEXT = "ButtonNext";
+    public const string BUTTON_GARAGE = RaceNames.ButtonGarage;
+    public const string BUTTON_REPLAY = RaceNames.ButtonReplay;
+    public const string BUTTON_NEXT = RaceNames.ButtonNext;
 
     // Made once, so wiring a race's buttons allocates nothing and every button gets the same action.
     private Action? leaveRaceAction;

@@ -42,9 +42,9 @@ public static class HudContent
         return manager;
     }
 
-    private static Template Meter() => new("DistanceMeter", static () =>
+    private static Template Meter() => new(RaceNames.DistanceMeter, static () =>
     {
-        var so = new SceneObject("DistanceMeter") { Layer = Layers.UI };
+        var so = new SceneObject(RaceNames.DistanceMeter) { Layer = Layers.UI };
         so.Transform.LocalScale = new Vector3(MeterScale, MeterScale, 1f);
         UiTemplates.AddPicture(so, UiAssets.Art.Picture(UiPicture.MeterTrack), UiTemplates.WindowOrder);
         // The slider runs from METER_START to its end on a holder that fits that run between the green start
@@ -53,7 +53,7 @@ public static class HudContent
         run.Transform.SetParent(so.Transform, keepWorldPlacement: false);
         run.Transform.LocalPosition = new Vector3(MeterRunOffset, 0f, 0f);
         run.Transform.LocalScale = new Vector3(MeterRunScale, 1f, 1f);
-        var slider = new SceneObject(GameManager.SLIDER_NAME) { Layer = Layers.UI };
+        var slider = new SceneObject(RaceNames.Slider) { Layer = Layers.UI };
         slider.Transform.SetParent(run.Transform, keepWorldPlacement: false);
         slider.Transform.LocalPosition = new Vector3(GameManager.METER_START, 0f, 0f);
         // The manager puts the chosen car's picture here; its width undoes the holder's squeeze.
@@ -63,18 +63,18 @@ public static class HudContent
         return so;
     });
 
-    private static Template Timer() => new("Timer", static () =>
+    private static Template Timer() => new(RaceNames.Timer, static () =>
     {
-        var so = new SceneObject("Timer") { Layer = Layers.UI };
+        var so = new SceneObject(RaceNames.Timer) { Layer = Layers.UI };
         so.Transform.LocalScale = new Vector3(DigitScale, DigitScale, 1f);
         Beside(so, HudArt.Clock);
         so.AddComponent(new UISprite { position = UiTemplates.Place(TimerPlace), atScreenEdge = true });
         return so;
     });
 
-    private static Template FruitCounter() => new("FruitCounter", static () =>
+    private static Template FruitCounter() => new(RaceNames.FruitCounter, static () =>
     {
-        var so = new SceneObject("FruitCounter") { Layer = Layers.UI };
+        var so = new SceneObject(RaceNames.FruitCounter) { Layer = Layers.UI };
         so.Transform.LocalScale = new Vector3(DigitScale, DigitScale, 1f);
         // Every fruit counts toward the goal: a basket stands for them all.
         Beside(so, HudArt.Basket);
@@ -85,11 +85,11 @@ public static class HudContent
     /// <summary>The goal's picture right of the units digit, and the digits on a child of their own (a number redraws by replacing all its children).</summary>
     private static void Beside(SceneObject counter, Sprite picture)
     {
-        var icon = new SceneObject("Icon") { Layer = Layers.UI };
+        var icon = new SceneObject(RaceNames.Icon) { Layer = Layers.UI };
         icon.Transform.SetParent(counter.Transform, keepWorldPlacement: false);
         icon.Transform.LocalPosition = new Vector3(IconOffset, 0f, 0f);
         UiTemplates.AddPicture(icon, picture, UiTemplates.ButtonOrder);
-        var number = new SceneObject("Number") { Layer = Layers.UI };
+        var number = new SceneObject(RaceNames.Number) { Layer = Layers.UI };
         number.Transform.SetParent(counter.Transform, keepWorldPlacement: false);
         number.AddComponent(Digits(0));
     }

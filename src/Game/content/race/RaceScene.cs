@@ -76,7 +76,7 @@ public static class RaceScene
         var canvas = UiTemplates.Canvas().Instantiate();
         content.Effects.Instantiate();
         // Under the screen-UI root, where the back key looks for it.
-        var pause = UiTemplates.Button(PlayerController.PAUSE_BUTTON, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
+        var pause = UiTemplates.Button(RaceNames.ButtonPause, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
         pause.Transform.SetParent(canvas.Transform, keepWorldPlacement: true);
         pause.atScreenEdge = true;
         pause.RefreshPositionUI();

@@ -13,8 +13,8 @@ namespace NimboRacer.Game.Content.Race;
 /// </summary>
 public static class ResultWindows
 {
-    public const string CompletedName = "LevelCompletedWindow";
-    public const string FailedName = "LevelFailedWindow";
+    public const string CompletedName = RaceNames.CompletedWindow;
+    public const string FailedName = RaceNames.FailedWindow;
 
     /// <summary>Screen places of the side button and of the main button.</summary>
     public static readonly Vector2 SidePlace = new(0.4f, 0.35f);
@@ -44,7 +44,7 @@ public static class ResultWindows
         Child(root, UiTemplates.Picture("StarLeft", art.Picture(UiPicture.StarEarned), new Vector2(0.36f, 0.6f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
         Child(root, UiTemplates.Picture("StarRight", art.Picture(UiPicture.StarEarned), new Vector2(0.64f, 0.6f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
         Child(root, UiTemplates.Picture("Cup", cup, new Vector2(0.5f, 0.63f), new Vector3(1.15f, 1.15f, 1f), UiTemplates.ButtonOrder).SceneObject);
-        Buttons(root, press, GameManager.BUTTON_NEXT, UiIcon.Next);
+        Buttons(root, press, RaceNames.ButtonNext, UiIcon.Next);
         return root;
     }
 
@@ -52,7 +52,7 @@ public static class ResultWindows
     {
         var root = Root(FailedName);
         Child(root, UiTemplates.Picture("Sun", sun, new Vector2(0.5f, 0.63f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
-        Buttons(root, press, GameManager.BUTTON_REPLAY, UiIcon.Replay);
+        Buttons(root, press, RaceNames.ButtonReplay, UiIcon.Replay);
         return root;
     }
 
@@ -79,7 +79,7 @@ public static class ResultWindows
     private static void Buttons(SceneObject root, AudioClip? press, string mainName, UiIcon mainIcon)
     {
         var art = UiAssets.Art;
-        Child(root, UiTemplates.Button(GameManager.BUTTON_GARAGE, art.Button(UiIcon.Garage), SidePlace, SideScale, press).SceneObject);
+        Child(root, UiTemplates.Button(RaceNames.ButtonGarage, art.Button(UiIcon.Garage), SidePlace, SideScale, press).SceneObject);
         Child(root, UiTemplates.Button(mainName, art.Button(mainIcon), MainPlace, MainScale, press).SceneObject);
     }
 
