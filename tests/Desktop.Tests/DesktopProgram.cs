@@ -55,7 +55,16 @@ internal static class DesktopProgram
         var server = OwnScreens ? XvfbServer.Start(XvfbWidth, XvfbHeight) : null;
         try
         {
-            return new RunningProgram(StartInfo(window: true, server, null, args), server);
+            var info = StartInfo(window: true, server, null, args);
+            if (OperatingSystem.IsLinux())
+            {
+                // A shell that starts a run in the background hands its children SIGINT ignored, and the
+                // program keeps what it inherits: give it the default a terminal would, as the tests signal it.
+                info.ArgumentList.Insert(0, info.FileName);
+                info.ArgumentList.Insert(0, "--default-signal=INT");
+                info.FileName = "env";
+            }
+            return new RunningProgram(info, server);
         }
         catch
         {
