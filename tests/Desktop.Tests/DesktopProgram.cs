@@ -58,10 +58,10 @@ internal static class DesktopProgram
             var info = StartInfo(window: true, server, null, args);
             if (OperatingSystem.IsLinux())
             {
-                // A shell that starts a run in the background hands its children SIGINT ignored, and the
+                // A shell that starts a run in the background (or nohup) hands its children SIGINT or SIGHUP ignored, and the
                 // program keeps what it inherits: give it the default a terminal would, as the tests signal it.
                 info.ArgumentList.Insert(0, info.FileName);
-                info.ArgumentList.Insert(0, "--default-signal=INT");
+                info.ArgumentList.Insert(0, "--default-signal=HUP,INT,TERM");
                 info.FileName = "env";
             }
             return new RunningProgram(info, server);
@@ -72,6 +72,9 @@ internal static class DesktopProgram
             throw;
         }
     }
+
+    /// <summary>Starts the program without a window and leaves it running; disposing it ends it.</summary>
+    public static RunningProgram StartHeadless(params string[] args) => new(StartInfo(window: false, null, null, args), null);
 
     private static ProcessStartInfo StartInfo(bool window, XvfbServer? server, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {

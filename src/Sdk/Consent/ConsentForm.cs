@@ -77,6 +77,15 @@ public sealed class ConsentForm
         else if (NoBox.Contains(press)) Dismiss(ConsentChoice.NotPersonalised);
     }
 
+    /// <summary>
+    /// Answers the form as a press on one of its buttons would: the choice is stored and the form goes. For a
+    /// caller that stands in for the parent (the autoplay bot), which must answer with what shares nothing.
+    /// </summary>
+    public void Answer(ConsentChoice choice)
+    {
+        if (root is not null) Dismiss(choice);
+    }
+
     /// <summary>What the back key does: the form goes without an answer (so it asks again next time).</summary>
     public void PressBack()
     {
