@@ -43,9 +43,8 @@ public sealed partial class GameManager
 
     protected override void OnFrame()
     {
-        // Space, Enter or the pad's A press the open screen's main button, unless an ad, the consent form
-        // or the parental gate stands in front of it.
-        if (!GameControls.ConfirmPressed() || SdkScreens.CoverWindow || ParentalGate.IsOpen) return;
+        // Space, Enter or the pad's A press the open screen's main button; a cover in front keeps them to itself.
+        if (!GameControls.ConfirmPressed()) return;
         MainButton.Find()?.Click();
     }
 

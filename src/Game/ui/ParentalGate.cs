@@ -142,11 +142,13 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
         if (closeButton is not null) closeButton.action = Dismiss;
         if (backdrop is not null) backdrop.action = Dismiss;
         Place();
+        // The gate is in front of everything until it has decided: nothing behind it hears a press.
+        Modal.Open(SceneObject);
     }
 
     protected override void OnFrame()
     {
-        if (!decided && GameControls.BackPressed()) Dismiss();
+        if (!decided && ReferenceEquals(Modal.Top, SceneObject) && GameControls.BackPressed(Modal.Raw)) Dismiss();
     }
 
     // The canvas calls this after it has fitted its camera to the new size.
@@ -156,6 +158,7 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
     {
         var statics = Slot<Statics>.Value;
         if (statics.open == this) statics.open = null;
+        Modal.Close(SceneObject);
     }
 
     /// <summary>Closes the gate without acting.</summary>
@@ -181,6 +184,7 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
 
     private void CloseWindow()
     {
+        Modal.Close(SceneObject);
         var window = GetComponent<Window>();
         if (window is not null) window.Close();
         else SceneObject.Destroy(SceneObject);

@@ -65,9 +65,9 @@ public sealed class ConsentForm
     {
         if (root is null) return;
         if (laidOut != SdkRunner.Get().LayoutVersion) Layout();
-        // Input of the frame the form came up in was given to the game under it: the parent has not seen the form yet.
+        // A press in the frame the form came up in was meant for what stood there before: the parent has not seen the form yet.
         if (builtInFrame == Time.FrameCount) return;
-        if (Input.KeyPressed(Key.Escape))
+        if (Modal.Raw.KeyPressed(Key.Escape))
         {
             Dismiss(null);
             return;
@@ -85,9 +85,9 @@ public sealed class ConsentForm
 
     private void Dismiss(ConsentChoice? choice)
     {
-        SdkScreens.NoteClosed();
         if (choice is { } c) service.Store(c);
         if (root is not null) SceneObject.Destroy(root);
+        Modal.Close(this);
         root = null;
         if (ReferenceEquals(service.OnScreen, this)) service.OnScreen = null;
         var callback = dismissed;
@@ -106,6 +106,7 @@ public sealed class ConsentForm
     {
         var runner = SdkRunner.Get();
         root = runner.NewObject("ConsentForm");
+        Modal.Open(this);
         builtInFrame = Time.FrameCount;
         backdrop = runner.NewRect("Backdrop", root, Backdrop, 20);
         panel = runner.NewRect("Panel", root, Panel, 21);

@@ -1,6 +1,7 @@
 using NimboRacer.Engine;
 using NimboRacer.Game.Garage;
 using NimboRacer.Game.Race;
+using NimboRacer.Game.Tests.Race;
 using NimboRacer.Game.UI;
 using NimboWorks;
 using static NimboRacer.Game.Tests.Garage.GarageFixture;
@@ -121,6 +122,7 @@ public sealed class CarSelectorTests
         Assert.True(GarageController.IsSelectingCar);
 
         GameManager.instance!.BackToGarage();
+        RaceFixture.CloseAdIfShown(host);
         host.Step(40);
         Assert.False(GarageController.IsTogglingCarSelector);
         Assert.False(GarageController.IsSelectingCar);
