@@ -14,6 +14,9 @@ public static class Modal
     /// <inheritdoc cref="ModalLayer.Top"/>
     public static object? Top => Layer.Top;
 
+    /// <inheritdoc cref="ModalLayer.PressOwner"/>
+    public static object? PressOwner => Layer.PressOwner;
+
     /// <inheritdoc cref="ModalLayer.IsOpen"/>
     public static bool IsOpen(object owner) => Layer.IsOpen(owner);
 

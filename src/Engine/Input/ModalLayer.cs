@@ -22,6 +22,7 @@ public sealed class ModalLayer
     private readonly List<Region> regions = new(2);
     private int heldFrame = -1;
     private bool carrying;
+    private object? regionOwner;
 
     internal ModalLayer(EngineContext engine) => this.engine = engine;
 
@@ -36,6 +37,9 @@ public sealed class ModalLayer
 
     /// <summary>The cover opened last of those up (the one in front), or null.</summary>
     public object? Top => covers.Count > 0 ? covers[^1].Owner : null;
+
+    /// <summary>The owner of the held region the press now going on landed on, or null; it reads the press through <see cref="Raw"/>.</summary>
+    public object? PressOwner => regionOwner;
 
     /// <summary>True while <paramref name="owner"/>'s cover is up.</summary>
     public bool IsOpen(object owner) => IndexOf(owner) >= 0;
@@ -89,23 +93,29 @@ public sealed class ModalLayer
         {
             // A press that began under a cover stays the cover's until it is let go; a fresh one is the game's.
             if (input.AnyHeldBefore()) heldFrame = frame;
-            else carrying = false;
+            else
+            {
+                carrying = false;
+                regionOwner = null;
+            }
         }
-        if (heldFrame != frame && regions.Count > 0 && input.PressedThisFrame(out Vector2 press) && InRegion(press))
+        if (heldFrame != frame && regions.Count > 0 && input.PressedThisFrame(out Vector2 press) && RegionAt(press) is { } owner)
         {
             heldFrame = frame;
             carrying = true;
+            regionOwner = owner;
         }
     }
 
-    private bool InRegion(Vector2 p)
+    /// <summary>The owner of the region at <paramref name="p"/>, the one added last where they overlap.</summary>
+    private object? RegionAt(Vector2 p)
     {
-        for (int i = 0; i < regions.Count; i++)
+        for (int i = regions.Count - 1; i >= 0; i--)
         {
             var r = regions[i];
-            if (p.X >= r.Min.X && p.X <= r.Max.X && p.Y >= r.Min.Y && p.Y <= r.Max.Y) return true;
+            if (p.X >= r.Min.X && p.X <= r.Max.X && p.Y >= r.Min.Y && p.Y <= r.Max.Y) return r.Owner;
         }
-        return false;
+        return null;
     }
 
     private int IndexOf(object owner)

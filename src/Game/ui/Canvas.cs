@@ -59,8 +59,9 @@ public sealed class Canvas : Component
         FollowScreenSize();
         if (Modal.HoldsInput)
         {
-            // A game window in front (the parental gate, the pause window) gets the press on its own buttons.
-            if (Modal.Top is SceneObject cover && Modal.Raw.PressedThisFrame(out Vector2 press)) ClickAt(press, cover);
+            // A game window in front (the parental gate, the pause window) gets the press on its own buttons,
+            // and a button that keeps its presses (the pause button) gets the one that landed on it.
+            if ((Modal.Top ?? Modal.PressOwner) is SceneObject owner && Modal.Raw.PressedThisFrame(out Vector2 press)) ClickAt(press, owner);
             return;
         }
         if (NimboInput.TapOnce) ClickAt(Input.PointerPosition, null);
