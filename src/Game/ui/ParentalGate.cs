@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.UI;
+using NimboRacer.Sdk.Consent;
 
 namespace NimboRacer.Game.UI;
 
@@ -34,7 +35,7 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
     public const string NoWindowError = "The parental gate's window could not be opened; the way out stays shut.";
 
     /// <summary>The operands run 3 to 9: sums of 6 to 18 that a parent adds at a glance.</summary>
-    public const int MinOperand = 3, MaxOperand = 9;
+    public const int MinOperand = GrownUpSum.MinOperand, MaxOperand = GrownUpSum.MaxOperand;
 
     // Kept per engine instance: each host has its own gate window and its own open gate.
     private sealed class Statics
@@ -87,24 +88,8 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
     /// <summary>A fresh sum and three different answers in random places, from the engine's random generator.</summary>
     public static GateQuestion Deal()
     {
-        int first = Rng.Range(MinOperand, MaxOperand + 1);
-        int second = Rng.Range(MinOperand, MaxOperand + 1);
-        int sum = first + second;
-        Span<int> answers = stackalloc int[AnswerCount];
-        int right = Rng.Range(0, AnswerCount);
-        answers[right] = sum;
-        for (int i = 0; i < AnswerCount; i++)
-        {
-            if (i == right) continue;
-            int decoy;
-            do
-            {
-                // Near the sum, so the wrong ones do not give themselves away by size.
-                decoy = sum + Rng.Range(-4, 5);
-            } while (decoy < 2 || answers.Contains(decoy) || decoy == sum);
-            answers[i] = decoy;
-        }
-        return new GateQuestion(first, second, answers[0], answers[1], answers[2], right);
+        var sum = GrownUpSum.Deal();
+        return new GateQuestion(sum.First, sum.Second, sum.Answer0, sum.Answer1, sum.Answer2, sum.RightIndex);
     }
 
     // ---- Set by the window's template ----
