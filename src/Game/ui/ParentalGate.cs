@@ -5,20 +5,6 @@ using NimboRacer.Sdk.Consent;
 
 namespace NimboRacer.Game.UI;
 
-/// <summary>A sum of two one-digit numbers and three answers, one of them right, at <see cref="RightIndex"/>.</summary>
-public readonly record struct GateQuestion(int First, int Second, int Answer0, int Answer1, int Answer2, int RightIndex)
-{
-    public int Sum => First + Second;
-
-    public int Answer(int index) => index switch
-    {
-        0 => Answer0,
-        1 => Answer1,
-        2 => Answer2,
-        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "An answer is 0 to 2."),
-    };
-}
-
 /// <summary>
 /// The window in front of everything that leaves the game (the store, exit): a parent adds two numbers and
 /// taps the right one of three big answers; a small child tapping around almost always closes it instead.
@@ -31,7 +17,7 @@ public readonly record struct GateQuestion(int First, int Second, int Answer0, i
 /// </remarks>
 public sealed class ParentalGate : Component, IFollowsScreenSize
 {
-    public const int AnswerCount = 3;
+    public const int AnswerCount = GrownUpSum.AnswerCount;
     public const string NoWindowError = "The parental gate's window could not be opened; the way out stays shut.";
 
     /// <summary>The operands run 3 to 9: sums of 6 to 18 that a parent adds at a glance.</summary>
@@ -86,15 +72,11 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
     }
 
     /// <summary>A fresh sum and three different answers in random places, from the engine's random generator.</summary>
-    public static GateQuestion Deal()
-    {
-        var sum = GrownUpSum.Deal();
-        return new GateQuestion(sum.First, sum.Second, sum.Answer0, sum.Answer1, sum.Answer2, sum.RightIndex);
-    }
+    public static GrownUpSum Deal() => GrownUpSum.Deal();
 
     // ---- Set by the window's template ----
 
-    public GateQuestion question;
+    public GrownUpSum question;
     public UIButton?[] answerButtons = new UIButton?[AnswerCount];
     public UIButton? closeButton;
 
