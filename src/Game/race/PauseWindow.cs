@@ -33,6 +33,7 @@ public sealed class PauseWindow : Component
         if (continueButton is not null) continueButton.action = Continue;
         if (garageButton is not null) garageButton.action = Garage;
         EngineContext.Current.Modal.Open(SceneObject, holdsGame: true);
+        Log.Info("Race paused: the pause window is up.");
     }
 
     protected override void OnFrame()
