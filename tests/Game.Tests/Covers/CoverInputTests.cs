@@ -52,6 +52,7 @@ public sealed class CoverInputTests
             bed.Host.Step(2);
         }
         Assert.True(leaks.Count == 0, string.Join("\n", leaks));
+        Assert.Empty(bed.Host.Platform.OpenedUrls); // a press on a house ad never leads out of the game
     }
 
     [Theory]
