@@ -1,5 +1,6 @@
 using System.Globalization;
 using NimboRacer.Engine;
+using NimboRacer.Game;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content;
 using NimboRacer.Game.Race;
@@ -17,10 +18,7 @@ internal sealed class CoverBench : IBenchCase
     public void Run()
     {
         using var host = new HeadlessHost();
-        ServicesSettings.Current = new ServicesSettings { ConsentRegion = ConsentRegion.NotRequired };
-        GameScenes.RegisterAll(host.Engine.Scenes);
-        GameScenes.RequestLevel(1);
-        Scenes.Load(0);
+        new NimboGame(new GameLaunch { Level = 1, Services = new ServicesSettings { ConsentRegion = ConsentRegion.NotRequired } }).Start(host.Engine);
         host.RunUntil(() => GameManager.gameState == GameManager.GameStates.Active, 1200);
         host.Step(120);
 

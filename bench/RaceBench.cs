@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using NimboRacer.Game;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content;
@@ -14,9 +15,7 @@ internal sealed class RaceBench : IBenchCase
     public void Run()
     {
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Engine.Scenes);
-        GameScenes.RequestLevel(37);
-        Scenes.Load(0);
+        new NimboGame(new GameLaunch { Level = 37 }).Start(host.Engine);
         var left = new Vector2(100f, 300f);
         var right = new Vector2(1180f, 300f);
         void Frame(int i)

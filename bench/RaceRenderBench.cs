@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using NimboRacer.Game;
 using NimboRacer.Desktop.Rendering;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
@@ -55,9 +56,7 @@ internal sealed class RaceRenderBench : IBenchCase
             renderer.Draw();
             Raylib.EndDrawing();
         };
-        GameScenes.RegisterAll(host.Engine.Scenes);
-        GameScenes.RequestLevel(37);
-        Scenes.Load(0);
+        new NimboGame(new GameLaunch { Level = 37 }).Start(host.Engine);
         for (int i = 0; i < Warmup; i++) host.Step();
 
         // The engine pass: only the frame itself is timed and counted; recording what it drew is not.

@@ -2,6 +2,7 @@ using System.Numerics;
 using NimboRacer.Desktop.Rendering;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content;
+using NimboRacer.Showcase;
 using Raylib_cs;
 using EngineColor = NimboRacer.Engine.Color;
 
@@ -38,7 +39,7 @@ internal sealed class RenderBenchScene : IDisposable
         Raylib.SetTargetFPS(0);
         engine = new EngineContext(1);
         engine.Screen.SetSize(width, height);
-        DemoScene.Register(engine.Scenes);
+        GameScenes.RegisterAll(engine.Scenes, ShowcaseScenes.Table);
         engine.LoadScene(DemoScene.Name);
         engine.RunFrame(1f / 60f);
         AddCrowd();

@@ -2,6 +2,7 @@ using System.Globalization;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content;
+using NimboRacer.Showcase;
 
 namespace NimboRacer.Bench;
 
@@ -13,12 +14,12 @@ internal sealed class UiBench : IBenchCase
     public void Run()
     {
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Engine.Scenes);
-        Scenes.Load(Game.Content.UI.UiDemoScene.Name);
+        GameScenes.RegisterAll(host.Engine.Scenes, ShowcaseScenes.Table);
+        Scenes.Load(UiDemoScene.Name);
         // Past the music's fade-in and a few counter changes before measuring.
         var counting = Measure.Loop(warmup: 300, iterations: 3_000, _ => host.Step());
         // With the countdown stopped nothing changes, so a frame must allocate nothing at all.
-        SceneObject.FindComponent<Game.Content.UI.UiDemoController>()!.running = false;
+        SceneObject.FindComponent<UiDemoController>()!.running = false;
         var still = Measure.Loop(warmup: 60, iterations: 3_000, _ => host.Step());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ui frames_per_s={1.0 / counting.SecondsPerIteration:F0} alloc_bytes_per_frame={counting.BytesPerIteration:F1} still_alloc_bytes_per_frame={still.BytesPerIteration:F1}"));

@@ -3,7 +3,8 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using NimboRacer.Engine;
-using NimboRacer.Game.Content;
+using NimboRacer.Game;
+using NimboRacer.Showcase;
 
 namespace NimboRacer.Desktop;
 
@@ -50,26 +51,29 @@ internal static class DesktopCommandLine
             CustomParser = ParseScreenshotPath,
         };
         var frames = IntOption("--frames", $"Frames to run at a fixed 1/60 s before exiting; {DesktopOptions.DefaultScreenshotFrames} with --screenshot unless given", 1, 100_000);
+        var diagnostics = new Option<bool>("--diagnostics") { Description = "Keep the .NET diagnostics port open, for dotnet-trace and dotnet-dump (closed by default)." };
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (for tests and benchmarks)." };
-        var level = IntOption("--level", "Start this level straight from the boot scene", 1, Game.Race.GameManager.LAST_LEVEL);
+        var level = IntOption("--level", "Start this level straight from the boot scene", 1, NimboGame.LastLevel);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself from the boot scene: garage, races and result windows." };
         var autoplayRaces = IntOption("--autoplay-races", "With --autoplay: exit after this many races and print a summary line", 1, 100_000);
         var exportSounds = DirectoryOption("--export-sounds", "Write every sound clip as a WAV file into this directory (created if missing) and exit.");
         var scene = new Option<string?>("--scene")
         {
-            Description = $"Scene to open first (default {GameScenes.Default}).",
-            HelpName = string.Join('|', GameScenes.Names),
+            Description = $"Scene to open first (default {DefaultScene}).",
+            HelpName = string.Join('|', SceneNames),
             CustomParser = ParseScene,
         };
 
         // For tests of a live resize: not in the help.
         var resizeAt = new Option<ResizeStep?>("--resize-at") { Hidden = true, CustomParser = ParseResize };
+        // For screenshots of screens a run reaches by the game's own buttons: not in the help.
+        var walk = new Option<string?>("--screenshot-walk") { Hidden = true, CustomParser = ParseWalk };
         var services = new ServicesOptions();
 
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
             width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level, resizeAt,
-            autoplay, autoplayRaces,
+            autoplay, autoplayRaces, diagnostics, walk,
         };
         services.AddTo(root);
         root.Validators.Add(command =>
@@ -99,13 +103,18 @@ internal static class DesktopCommandLine
                 ScreenshotPath = shot,
                 Frames = parse.GetValue(frames) ?? (shot is null ? null : DesktopOptions.DefaultScreenshotFrames),
                 Headless = parse.GetValue(headless),
-                Scene = parse.GetValue(scene) ?? GameScenes.Default,
+                Diagnostics = parse.GetValue(diagnostics),
                 ExportSoundsDirectory = parse.GetValue(exportSounds),
-                Level = parse.GetValue(level),
-                Autoplay = parse.GetValue(autoplay),
-                AutoplayRaces = parse.GetValue(autoplayRaces),
                 ResizeAt = parse.GetValue(resizeAt),
-                Services = services.Read(parse),
+                Launch = new GameLaunch
+                {
+                    Scene = parse.GetValue(scene) ?? DefaultScene,
+                    Level = parse.GetValue(level),
+                    Autoplay = parse.GetValue(autoplay),
+                    AutoplayRaces = parse.GetValue(autoplayRaces),
+                    Services = services.Read(parse),
+                    ScreenshotWalk = parse.GetValue(walk),
+                },
             });
         });
         return root;
@@ -127,15 +136,24 @@ internal static class DesktopCommandLine
             CustomParser = result => ParseWritableDirectory(result, name),
         };
 
-    private static string? ParseScene(ArgumentResult result)
+    private static readonly string DefaultScene = new GameLaunch().Scene;
+
+    /// <summary>The scenes <c>--scene</c> can open: the game's, then the showcases.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = [.. NimboGame.Scenes.Select(s => s.Name), .. ShowcaseScenes.Table.Select(s => s.Name)];
+
+    private static string? ParseScene(ArgumentResult result) => ParseChoice(result, "--scene", "a scene", SceneNames);
+
+    private static string? ParseWalk(ArgumentResult result) => ParseChoice(result, "--screenshot-walk", "a screenshot walk", GameLaunch.ScreenshotWalks);
+
+    private static string? ParseChoice(ArgumentResult result, string option, string what, IReadOnlyList<string> choices)
     {
         if (result.Tokens.Count == 0) return null;
         string text = result.Tokens[0].Value;
-        foreach (var name in GameScenes.Names)
+        foreach (var name in choices)
         {
             if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return name;
         }
-        result.AddError($"--scene: '{text}' is not a scene; use one of {string.Join(", ", GameScenes.Names)}.");
+        result.AddError($"{option}: '{text}' is not {what}; use one of {string.Join(", ", choices)}.");
         return null;
     }
 
@@ -157,7 +175,7 @@ internal static class DesktopCommandLine
         return (int)value;
     }
 
-    // Checked here, made only when the program runs.
+    // Checked here, made only when the program runs: a refused command line leaves nothing behind.
     private static string? ParseWritableDirectory(ArgumentResult result, string name) =>
         ParsePath(result, $"{name}: cannot write to directory", PathChecks.CheckWritableDirectory);
 
@@ -165,7 +183,7 @@ internal static class DesktopCommandLine
         ParsePath(result, "--screenshot: cannot write", static full =>
             !string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase) ? "the file name must end in .png"
             : Directory.Exists(full) ? "it is a directory"
-            : PathChecks.EnsureWritableDirectory(Path.GetDirectoryName(full) ?? full));
+            : PathChecks.CheckWritableDirectory(Path.GetDirectoryName(full) ?? full));
 
     /// <summary>The path made absolute, or null with an error naming the path and <paramref name="whyNot"/>'s reason.</summary>
     private static string? ParsePath(ArgumentResult result, string errorPrefix, Func<string, string?> whyNot)

@@ -1,8 +1,7 @@
 using System.Globalization;
 using NimboRacer.Engine;
-using NimboRacer.Game.Content;
-using NimboRacer.Game.Bot;
-using NimboRacer.Game.Content.Audio;
+using NimboRacer.Game;
+using NimboRacer.Showcase;
 
 namespace NimboRacer.Desktop;
 
@@ -27,35 +26,43 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        if (!options.Diagnostics) DiagnosticsPort.Close();
         if (options.ExportSoundsDirectory is { } soundsDirectory) return ExportSounds(soundsDirectory);
         var engine = new EngineContext(options.Seed ?? Random.Shared.Next());
         engine.Log.AddSink(new StandardErrorLogSink(options.LogLevel));
-        string? dataDirectory = OpenDataDirectory(engine.Log);
+        string? dataDirectory = OpenDataDirectory(engine.Log, out bool writable);
+        if (dataDirectory is null && options.DataDirectory is not null)
+        {
+            // Asked for by name and unusable: running with settings in memory would lose the player's progress unseen.
+            engine.ReleaseCurrent();
+            return DesktopCommandLine.BadUsageExitCode;
+        }
         // Before the log file and the saves: a second program on the directory must not touch either.
         bool inUse = false;
-        using var dataLock = dataDirectory is null ? null : DataDirectoryLock.TryAcquire(dataDirectory, engine.Log, out inUse);
+        using var dataLock = dataDirectory is null || !writable ? null : DataDirectoryLock.TryAcquire(dataDirectory, engine.Log, out inUse);
         if (inUse)
         {
             engine.Log.Error($"Nimbo Racer is already running with the data directory '{dataDirectory}'. Close that one first, or start this one with another --data-dir.");
             engine.ReleaseCurrent();
             return 1;
         }
-        using var fileLog = dataDirectory is null ? null : new FileLogSink(Path.Combine(dataDirectory, LogFileName));
+        // Only a held lock lets this copy write: without it a second copy could not be stopped, and the two
+        // would write through each other's progress. The saves are still read, so the player's levels show.
+        if (dataLock is null) writable = false;
+        else AtomicFile.CleanLeftovers(dataDirectory!);
+        using var fileLog = dataDirectory is null || !writable ? null : new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         if (fileLog is not null) engine.Log.AddSink(fileLog);
         if (dataDirectory is not null)
-            engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log);
+            engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log, readOnly: !writable);
 
         if (options.Mute) engine.Audio.ListenerVolume = 0f;
-        Game.Services.ServicesSettings.Current = options.Services with { DataDirectory = dataDirectory };
+        var launch = options.Launch with { Services = options.Launch.Services with { DataDirectory = dataDirectory, DataReadOnly = !writable } };
+        var game = new NimboGame(launch, ShowcaseScenes.Table);
         try
         {
-            GameScenes.RegisterAll(engine.Scenes);
-            if (options.Level is int level) GameScenes.RequestLevel(level);
-            engine.LoadScene(options.Level is null ? options.Scene : GameScenes.Default);
-            // Made before the first scene is built and kept across loads: it plays from the boot scene on.
-            var bot = options.Autoplay ? new SceneObject(engine, "AutoPilot").AddComponent(new AutoPilot { racesToPlay = options.AutoplayRaces ?? 0 }) : null;
-            int code = options.Headless ? RunHeadless(engine, bot) : new DesktopWindow(engine, options, dataDirectory).Run();
-            if (bot is not null) Console.WriteLine(bot.Summary());
+            game.Start(engine);
+            int code = options.Headless ? RunHeadless(engine, game) : new DesktopWindow(engine, options, dataDirectory, writable).Run();
+            if (game.AutoplaySummary() is { } summary) Console.WriteLine(summary);
             return code;
         }
         finally
@@ -68,7 +75,7 @@ internal sealed class DesktopHost
     {
         try
         {
-            var files = SoundExport.ExportAll(directory);
+            var files = NimboGame.ExportSounds(directory);
             Console.WriteLine($"Wrote {files.Count} sound clips to '{directory}'.");
             return 0;
         }
@@ -79,20 +86,20 @@ internal sealed class DesktopHost
         }
     }
 
-    private int RunHeadless(EngineContext engine, AutoPilot? bot)
+    private int RunHeadless(EngineContext engine, NimboGame game)
     {
         var hooks = new DesktopPlatformHooks(engine.Log, new UrlOpener(), openUrls: false);
         engine.App.Hooks = hooks;
         // The bot ends its own run once it has played its races.
-        int frames = options.Frames ?? (options.AutoplayRaces is not null ? int.MaxValue : DefaultHeadlessFrames);
+        int frames = options.Frames ?? (game.Launch.AutoplayRaces is not null ? int.MaxValue : DefaultHeadlessFrames);
         int racesSeen = 0;
         var samples = new List<(int Objects, long Heap)>();
         for (int i = 0; i < frames && !hooks.QuitRequested; i++)
         {
             engine.RunFrame(FixedFrameTime);
-            if (bot is null || bot.racesPlayed == racesSeen) continue;
+            if (game.RacesPlayed == racesSeen) continue;
             // The same moment of every race, its result window just up: what the game holds then must not grow.
-            racesSeen = bot.racesPlayed;
+            racesSeen = game.RacesPlayed;
             samples.Add((engine.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -137,9 +144,14 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>The writable data directory, or null (with a warning) when there is none: the game then keeps settings in memory.</summary>
-    private string? OpenDataDirectory(Logger log)
+    /// <summary>
+    /// The data directory, or null (with a warning) when there is none: the game then keeps settings in memory.
+    /// A folder that exists but cannot be written is still returned, with <paramref name="writable"/> false, so
+    /// the saved progress in it is read and played from.
+    /// </summary>
+    private string? OpenDataDirectory(Logger log, out bool writable)
     {
+        writable = false;
         string path;
         try
         {
@@ -152,7 +164,21 @@ internal sealed class DesktopHost
             return null;
         }
         string? reason = PathChecks.EnsureWritableDirectory(path);
-        if (reason is null) return path;
+        if (reason is null)
+        {
+            writable = true;
+            return path;
+        }
+        if (StoredFile.KindOf(path) == StoredFileKind.Directory)
+        {
+            log.Warning($"Cannot write to the data directory '{path}' ({reason}). The saved settings are read from it, and nothing is written there this run: changes are kept until the game closes.");
+            return path;
+        }
+        if (options.DataDirectory is not null)
+        {
+            log.Error($"--data-dir: cannot use the directory '{path}': {reason}.");
+            return null;
+        }
         log.Warning($"Cannot use the data directory '{path}': {reason}. Settings are kept only until the game closes.");
         return null;
     }

@@ -1,4 +1,5 @@
 using NimboRacer.Engine;
+using NimboRacer.Game;
 
 namespace NimboRacer.Desktop;
 
@@ -24,6 +25,9 @@ internal sealed record DesktopOptions
     /// <summary>Data directory from the command line; null means the per-user default.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Keep the .NET diagnostics port open (for dotnet-trace or dotnet-dump).</summary>
+    public bool Diagnostics { get; init; }
+
     public bool Mute { get; init; }
 
     public int? Seed { get; init; }
@@ -41,19 +45,8 @@ internal sealed record DesktopOptions
     /// <summary>Directory to write every sound clip to as WAV, instead of running the game; null runs the game.</summary>
     public string? ExportSoundsDirectory { get; init; }
 
-    /// <summary>A level to start straight from the boot scene, or null.</summary>
-    public int? Level { get; init; }
-    /// <summary>How the ad, consent and analytics services run (ads fill, latency, consent region, no ads).</summary>
-    public Game.Services.ServicesSettings Services { get; init; } = new();
-
-    /// <summary>Let the game play itself from the boot scene.</summary>
-    public bool Autoplay { get; init; }
-
-    /// <summary>With <see cref="Autoplay"/>: races to play before the program exits; null plays on.</summary>
-    public int? AutoplayRaces { get; init; }
-
-    /// <summary>The scene to open first.</summary>
-    public string Scene { get; init; } = Game.Content.GameScenes.Default;
+    /// <summary>What the game is told: first scene or level, autoplay, the services, a screenshot walk.</summary>
+    public GameLaunch Launch { get; init; } = new();
 
     /// <summary>A resize of the window at a frame, for tests of a live resize; null for none.</summary>
     public ResizeStep? ResizeAt { get; init; }

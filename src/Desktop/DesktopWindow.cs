@@ -16,6 +16,7 @@ internal sealed class DesktopWindow
 
     private readonly EngineContext engine;
     private readonly DesktopOptions options;
+    // Where the window's size is saved; null when it must not be.
     private readonly string? dataDirectory;
     private readonly WindowSettings settings;
     private readonly Action drawFrame;
@@ -33,13 +34,19 @@ internal sealed class DesktopWindow
     private bool screenshotDue;
     private bool screenshotFailed;
     private bool screenshotWritten;
+    private int targetFps;
+    private bool pacedUnfocused;
 
-    public DesktopWindow(EngineContext engine, DesktopOptions options, string? dataDirectory)
+    /// <summary>Frames a second while the window has no focus: the game is paused, so a few keep it alive for the system.</summary>
+    public const int UnfocusedFps = 5;
+
+    /// <param name="writable">False when the data folder is only read: the window's size is then not saved.</param>
+    public DesktopWindow(EngineContext engine, DesktopOptions options, string? dataDirectory, bool writable)
     {
         this.engine = engine;
         this.options = options;
-        this.dataDirectory = dataDirectory;
-        settings = WindowSettings.Load(dataDirectory, engine.Log);
+        this.dataDirectory = writable ? dataDirectory : null;
+        settings = WindowSettings.Load(dataDirectory, engine.Log, writable);
         fixedLength = options.Frames is not null;
         drawFrame = DrawFrame;
         focus = new FocusPause(engine);
@@ -92,7 +99,8 @@ internal sealed class DesktopWindow
             inputEvents = InputEvents.TryHook(glfw, engine.Input);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             // Vsync paces frames where the driver honours it; the target keeps the pace where it does not.
-            Raylib.SetTargetFPS(fixedLength ? 0 : refresh > 0 ? refresh : 60);
+            targetFps = fixedLength ? 0 : refresh > 0 ? refresh : 60;
+            Raylib.SetTargetFPS(targetFps);
             RememberWindowedSize();
             if (fullscreen) Raylib.ToggleBorderlessWindowed();
             renderer = new SceneRenderer(engine);
@@ -140,6 +148,7 @@ internal sealed class DesktopWindow
             RememberWindowedSize();
             float dt = fixedLength ? DesktopHost.FixedFrameTime : focus.NextFrameTime(Raylib.IsWindowFocused(), Raylib.GetFrameTime());
             input.Feed(engine.Input, engine.Screen.Height, focus.Focused, dt, levelsOnly: inputEvents is null);
+            PaceForFocus();
             HandleWindowKeys();
             urlOpener.Poll(engine.Log);
             frame++;
@@ -172,10 +181,29 @@ internal sealed class DesktopWindow
         Raylib.EndDrawing();
     }
 
+    /// <summary>A paused window nobody looks at must not burn a core drawing the same picture.</summary>
+    private void PaceForFocus()
+    {
+        if (fixedLength || pacedUnfocused != focus.Focused) return;
+        pacedUnfocused = !focus.Focused;
+        Raylib.SetTargetFPS(pacedUnfocused ? UnfocusedFps : targetFps);
+    }
+
     private void WriteScreenshot(string path)
     {
         // Read the back buffer before the swap, once every queued draw has reached it.
         Rlgl.DrawRenderBatchActive();
+        // Checked when the command line was read; made only now that the run is under way.
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"Cannot make the folder for the screenshot '{path}': {e.Message}");
+            screenshotFailed = true;
+            return;
+        }
         Image image = Raylib.LoadImageFromScreen();
         bool written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

@@ -42,6 +42,7 @@ internal static class PathChecks
     /// </summary>
     public static string? CheckWritableDirectory(string fullPath)
     {
+        if (TooLong(fullPath) is { } tooLong) return tooLong;
         if (File.Exists(fullPath)) return "it is a file, not a directory";
         if (Directory.Exists(fullPath)) return EnsureWritableDirectory(fullPath);
         string? parent = Path.GetDirectoryName(fullPath);
@@ -53,6 +54,21 @@ internal static class PathChecks
         if (parent is null) return "it cannot be created: no part of the path exists";
         string? reason = EnsureWritableDirectory(parent);
         return reason is null ? null : $"it cannot be created in '{parent}': {reason}";
+    }
+
+    // Most file systems take names of at most 255 bytes and paths of at most 4095.
+    private const int MaxNameBytes = 255;
+    private const int MaxPathBytes = 4095;
+
+    /// <summary>Why the system would refuse the path for its length, or null; the folder would otherwise only fail once the game runs.</summary>
+    private static string? TooLong(string fullPath)
+    {
+        if (System.Text.Encoding.UTF8.GetByteCount(fullPath) > MaxPathBytes) return $"the path is longer than {MaxPathBytes} bytes";
+        foreach (var part in fullPath.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+        {
+            if (System.Text.Encoding.UTF8.GetByteCount(part) > MaxNameBytes) return $"a folder name in it is longer than {MaxNameBytes} bytes";
+        }
+        return null;
     }
 
     /// <summary>The absolute form of a path typed by the user, or null with the reason when it is not a path.</summary>

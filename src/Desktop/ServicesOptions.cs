@@ -58,17 +58,18 @@ internal sealed class ServicesOptions
     {
         if (result.Tokens.Count == 0) return null;
         string text = result.Tokens[0].Value;
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
+        // Parsed wide, so 1e308 (infinite as a float) or 1e999 is called out of range, not "not a number".
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || double.IsNaN(value))
         {
             result.AddError($"{name}: '{text}' is not a number.");
             return null;
         }
         if (value < min || value > max)
         {
-            result.AddError(string.Create(CultureInfo.InvariantCulture, $"{name}: {value} is out of range; use {min} to {max}."));
+            result.AddError(string.Create(CultureInfo.InvariantCulture, $"{name}: {text} is out of range; use {min} to {max}."));
             return null;
         }
-        return value;
+        return (float)value;
     }
 
     private static ConsentRegion? ParseRegion(ArgumentResult result)

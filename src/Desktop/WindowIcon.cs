@@ -1,5 +1,4 @@
-using NimboRacer.Media.Art;
-using NimboRacer.Game.Content.UI;
+using NimboRacer.Game;
 using Raylib_cs;
 
 namespace NimboRacer.Desktop;
@@ -12,10 +11,7 @@ internal static class WindowIcon
     /// <summary>Straight-alpha RGBA bytes, <see cref="Size"/> square, top row first.</summary>
     public static byte[] Paint()
     {
-        var image = new RasterImage(Size, Size);
-        ArtPainter.ButtonFace(image, UiArt.ColorOf(UiIcon.Car));
-        ArtPainter.Icon(image, IconShapes.Get(UiIcon.Car));
-        return image.ToTexture("WindowIcon").Pixels;
+        return NimboGame.PaintIcon(Size);
     }
 
     /// <summary>Gives the open window the icon; GLFW copies the pixels, so they need not outlive the call.</summary>

@@ -31,6 +31,8 @@ public sealed class CommandLineTests
     [InlineData("--ads-fill 1.5", "--ads-fill: 1.5 is out of range; use 0 to 1.")]
     [InlineData("--ads-fill NaN", "--ads-fill: 'NaN' is not a number.")]
     [InlineData("--ads-latency -1", "--ads-latency: -1 is out of range")]
+    [InlineData("--ads-latency 1e308", "--ads-latency: 1e308 is out of range; use 0 to 600.")]
+    [InlineData("--ads-latency Infinity", "--ads-latency: Infinity is out of range")]
     [InlineData("--consent-region mars", "--consent-region: 'mars' is not a region; use required or not-required.")]
     [InlineData("--autoplay-races 3", "--autoplay-races needs --autoplay.")]
     [InlineData("--autoplay --autoplay-races 0", "--autoplay-races: 0 is out of range")]
@@ -56,6 +58,20 @@ public sealed class CommandLineTests
         (code, _, errors) = Parse("--screenshot", Path.Combine(file, "shot.png"));
         Assert.Equal(DesktopCommandLine.BadUsageExitCode, code);
         Assert.Contains("--screenshot: cannot write", errors, StringComparison.Ordinal);
+
+        // A name longer than the file system takes passes every other check and would only fail once running.
+        (code, _, errors) = Parse("--data-dir", temp.File(new string('d', 300)));
+        Assert.Equal(DesktopCommandLine.BadUsageExitCode, code);
+        Assert.Contains("longer than 255 bytes", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_refused_command_line_makes_no_folder()
+    {
+        using var temp = new TempDirectory();
+        var (code, _, _) = Parse("--screenshot", temp.File("shots/deep/shot.png"), "--width", "1");
+        Assert.Equal(DesktopCommandLine.BadUsageExitCode, code);
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
     }
 
     [Fact]
@@ -82,8 +98,8 @@ public sealed class CommandLineTests
         var (code, o, errors) = Parse("--ads-fill", "0.25", "--ads-latency", "10", "--consent-region", "not-required", "--no-ads");
         Assert.Equal((0, ""), (code, errors));
         Assert.Equal((0.25f, 10f, NimboRacer.Sdk.Consent.ConsentRegion.NotRequired, true),
-            (o!.Services.AdsFill, o.Services.AdsLatency, o.Services.ConsentRegion, o.Services.NoAds));
-        Assert.Equal(new NimboRacer.Game.Services.ServicesSettings(), Parse().Options!.Services);
+            (o!.Launch.Services.AdsFill, o.Launch.Services.AdsLatency, o.Launch.Services.ConsentRegion, o.Launch.Services.NoAds));
+        Assert.Equal(new NimboRacer.Game.Services.ServicesSettings(), Parse().Options!.Launch.Services);
     }
 
     [Fact]
@@ -91,8 +107,8 @@ public sealed class CommandLineTests
     {
         var (code, o, errors) = Parse("--autoplay", "--autoplay-races", "3", "--level", "5");
         Assert.Equal((0, ""), (code, errors));
-        Assert.Equal((true, 3, 5), (o!.Autoplay, o.AutoplayRaces, o.Level));
-        Assert.Equal((false, null), (Parse().Options!.Autoplay, Parse().Options!.AutoplayRaces));
+        Assert.Equal((true, 3, 5), (o!.Launch.Autoplay, o.Launch.AutoplayRaces, o.Launch.Level));
+        Assert.Equal((false, null), (Parse().Options!.Launch.Autoplay, Parse().Options!.Launch.AutoplayRaces));
     }
 
     [Fact]

@@ -9,6 +9,7 @@ internal sealed partial class RunningProgram : IDisposable
 {
     public const int SigInt = 2;
     public const int SigTerm = 15;
+    public const int SigHup = 1;
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 

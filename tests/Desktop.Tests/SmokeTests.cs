@@ -1,4 +1,4 @@
-using NimboRacer.Game.Content;
+using NimboRacer.Showcase;
 using Color = NimboRacer.Engine.Color;
 
 namespace NimboRacer.Desktop.Tests;

@@ -1,4 +1,4 @@
-using NimboRacer.Game.Content.UI;
+using NimboRacer.Showcase;
 using NimboRacer.Media.Art;
 using Color = NimboRacer.Engine.Color;
 

@@ -30,6 +30,7 @@ public sealed class WindowLifeTests
     [LiveWindowTheory]
     [InlineData(RunningProgram.SigInt)]
     [InlineData(RunningProgram.SigTerm)]
+    [InlineData(RunningProgram.SigHup)]
     public void A_signal_closes_the_window_as_the_close_button_does(int signal)
     {
         using var temp = new TempDirectory();

@@ -56,6 +56,9 @@ public sealed partial class EngineContext
     public RandomGenerator Random { get; }
     public ScreenState Screen { get; } = new();
     public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>The textures, meshes, clips and templates this instance owns; they go with it.</summary>
+    public AssetStore Assets { get; } = new();
     public RoutineScheduler Routines { get; }
     public MessageDispatcher Messages { get; }
 

@@ -73,6 +73,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        StoredFile.ThrowUnlessFileOrMissing(FilePath);
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         length = stream.Length;
         return new StreamWriter(stream, Utf8) { AutoFlush = true };

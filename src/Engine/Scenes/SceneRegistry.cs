@@ -9,17 +9,18 @@ public sealed class SceneRegistry
 
     public IReadOnlyList<SceneEntry> Entries => entries;
 
-    /// <summary>Adds a scene; an entry with the same name or build index is replaced.</summary>
+    /// <summary>Adds a scene.</summary>
+    /// <exception cref="InvalidOperationException">A scene with the same name or build index is registered already: two scenes cannot share either, and replacing one silently hides the mistake.</exception>
     public void Register(string name, int buildIndex, Action build)
     {
+        ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
-        for (int i = 0; i < entries.Count; i++)
+        foreach (var e in entries)
         {
-            if (entries[i].Name == name || entries[i].BuildIndex == buildIndex)
-            {
-                entries[i] = new SceneEntry(name, buildIndex, build);
-                return;
-            }
+            if (string.Equals(e.Name, name, StringComparison.Ordinal))
+                throw new InvalidOperationException($"The scene '{name}' is registered twice (build indices {e.BuildIndex} and {buildIndex}).");
+            if (e.BuildIndex == buildIndex)
+                throw new InvalidOperationException($"The scenes '{e.Name}' and '{name}' both ask for build index {buildIndex}.");
         }
         entries.Add(new SceneEntry(name, buildIndex, build));
     }

@@ -16,7 +16,9 @@ public sealed class DataDirectoryLock : IDisposable
 
     /// <summary>
     /// Takes the lock on <paramref name="directory"/>. Returns null with <paramref name="inUse"/> set when another
-    /// program holds it; returns null with a warning when the lock file cannot be made at all, and the game goes on.
+    /// program holds it; returns null with a warning when the lock cannot be taken for any other reason (a folder
+    /// in its place, a file closed to us): the caller must then write nothing to the folder, since a second copy
+    /// could not be stopped and would write through this one's saves.
     /// </summary>
     public static DataDirectoryLock? TryAcquire(string directory, Logger log, out bool inUse)
     {
@@ -25,6 +27,8 @@ public sealed class DataDirectoryLock : IDisposable
         string path = Path.Combine(directory, FileName);
         try
         {
+            // A FIFO would block the open; a folder is named as one, not as "access denied".
+            StoredFile.ThrowUnlessFileOrMissing(path);
             // FileShare.None is an exclusive lock on the open file (flock on Unix), released when the process ends.
             return new DataDirectoryLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
@@ -35,7 +39,7 @@ public sealed class DataDirectoryLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Cannot lock the data directory with '{path}' ({e.Message}); another copy of the game started on it would not be stopped.");
+            log.Warning($"Cannot lock the data directory with '{path}' ({StoredFile.Explain(path, e)}). The game runs, but writes nothing to '{directory}' this time: settings are kept in memory until it closes.");
             return null;
         }
     }

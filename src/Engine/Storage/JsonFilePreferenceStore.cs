@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace NimboRacer.Engine;
 
 /// <summary>
@@ -12,8 +10,9 @@ namespace NimboRacer.Engine;
 /// Entries that do not read are dropped and the rest written back at once, with the original kept beside it
 /// as a dated ".corrupt" copy; a file that cannot be parsed at all is moved to such a copy and the store
 /// starts empty. A file that exists but cannot be opened is left alone: the store then keeps its settings in
-/// memory and never writes over it. A file that cannot be written costs one warning and the store keeps
-/// working in memory.
+/// memory and never writes over it; so is a folder, FIFO or device standing in its place. A file above
+/// <see cref="StoredFile.MaxBytes"/> is moved aside unread. A file that cannot be written costs one warning
+/// and the store keeps working in memory. A read-only store reads the file and writes nothing at all.
 /// </remarks>
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
@@ -24,24 +23,32 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private bool warnedUnwritable;
     private bool unopenable;
 
+    /// <summary>The kind of the dated copies kept of a file that did not read.</summary>
+    public const string CorruptKind = "corrupt";
+
     /// <summary>Opens the store at <paramref name="path"/>, loading the file if there is one.</summary>
     /// <param name="path">The JSON file; its folder is created on the first write.</param>
     /// <param name="log">Where load and save failures are reported.</param>
-    public JsonFilePreferenceStore(string path, Logger log)
-        : this(path, log, static () => DateTime.Now)
+    /// <param name="readOnly">Read the file but never write, move or copy anything (a folder the game may not write to).</param>
+    public JsonFilePreferenceStore(string path, Logger log, bool readOnly = false)
+        : this(path, log, static () => DateTime.Now, readOnly)
     {
     }
 
     /// <summary>Tests fix the clock to check how corrupt copies are named.</summary>
-    internal JsonFilePreferenceStore(string path, Logger log, Func<DateTime> clock)
+    internal JsonFilePreferenceStore(string path, Logger log, Func<DateTime> clock, bool readOnly = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = Path.GetFullPath(path);
         this.log = log;
         this.clock = clock;
+        ReadOnly = readOnly;
         Load();
     }
+
+    /// <summary>True when nothing is ever written: the settings live in memory for this run.</summary>
+    public bool ReadOnly { get; }
 
     /// <summary>The full path of the JSON file.</summary>
     public string FilePath { get; }
@@ -92,19 +99,20 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return; // first run
-
-        byte[] bytes;
-        try
+        var outcome = StoredFile.TryRead(FilePath, out byte[] bytes, out string problem);
+        switch (outcome)
         {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not corrupt, only closed to us: writing would replace progress we could not even read.
-            unopenable = true;
-            log.Warning($"Cannot open preferences file \"{FilePath}\" ({e.Message}). It is left as it is; settings are kept in memory until the game closes.");
-            return;
+            case StoredFileRead.Missing:
+                return; // first run
+            case StoredFileRead.NotAFile:
+            case StoredFileRead.Closed:
+                // Not corrupt, only closed to us: writing would replace progress we could not even read.
+                unopenable = true;
+                log.Warning($"Cannot open preferences file \"{FilePath}\" ({problem}). It is left as it is; settings are kept in memory until the game closes.");
+                return;
+            case StoredFileRead.TooLarge:
+                KeepCorruptCopy(problem);
+                return;
         }
 
         List<string> dropped;
@@ -118,7 +126,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             KeepCorruptCopy(e.Message);
             return;
         }
-        if (dropped.Count > 0) KeepWhatReads(dropped);
+        if (dropped.Count == 0) return;
+        if (ReadOnly)
+        {
+            log.Error($"Preferences file \"{FilePath}\" has entries that cannot be read, dropped for this run: {string.Join("; ", dropped)}. The folder is read-only, so the file is left as it is.");
+            return;
+        }
+        KeepWhatReads(dropped);
     }
 
     /// <summary>The original goes aside as a copy first, so a failed write-back still leaves it in place.</summary>
@@ -135,28 +149,28 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             log.Error($"Preferences file \"{FilePath}\" has entries that cannot be read, dropped: {what}. Keeping a copy as \"{copy}\" failed ({e.Message}), so the file is left as it is until a setting changes.");
             return;
         }
+        KeptAside.Prune(FilePath, CorruptKind);
         WriteThrough();
         log.Error($"Preferences file \"{FilePath}\" has entries that cannot be read, dropped: {what}. The other entries are kept and saved; the original is kept as \"{copy}\".");
     }
 
     /// <summary>A dated name beside the file; never an older copy's, which may hold the only trace of the player's progress.</summary>
-    private string CorruptCopyPath()
-    {
-        string stamp = clock().ToString("yyyy-MM-dd'T'HHmmss", CultureInfo.InvariantCulture);
-        string copy = $"{FilePath}.{stamp}.corrupt";
-        for (int n = 2; File.Exists(copy); n++)
-        {
-            copy = $"{FilePath}.{stamp}-{n}.corrupt";
-        }
-        return copy;
-    }
+    private string CorruptCopyPath() => KeptAside.NewPath(FilePath, CorruptKind, clock());
 
     private void KeepCorruptCopy(string problem)
     {
+        if (ReadOnly)
+        {
+            // Moving it aside would be a write; starting empty in memory keeps the file for a later run.
+            unopenable = true;
+            log.Error($"Preferences file \"{FilePath}\" cannot be read ({problem}). The folder is read-only: the file is left as it is; starting with empty preferences in memory.");
+            return;
+        }
         string copy = CorruptCopyPath();
         try
         {
             File.Move(FilePath, copy);
+            KeptAside.Prune(FilePath, CorruptKind);
             log.Error($"Preferences file \"{FilePath}\" cannot be read ({problem}). Kept it as \"{copy}\"; starting with empty preferences.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -167,7 +181,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     private void WriteThrough()
     {
-        if (unopenable) return; // warned once at load
+        if (unopenable || ReadOnly) return; // warned once at load or by the owner
         try
         {
             AtomicFile.Write(FilePath, values, static (stream, store) => PreferenceFile.Write(stream, store));

@@ -58,6 +58,63 @@ public static class JsonRecord
     }
 
     /// <summary>
+    /// Reads a record of type <typeparamref name="T"/>, keeping every member that reads when others do not: a
+    /// record with one bad field keeps its good ones, and the bad ones keep their field initializer's value.
+    /// A whole-number float (7.0) reads into an int field. Each member that did not read is named in
+    /// <paramref name="dropped"/>; text that is no JSON object at all leaves a fresh record and one entry.
+    /// </summary>
+    public static T FromJsonKeepingWhatReads<T>(string json, List<string> dropped) where T : new()
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(dropped);
+        FormatException strict;
+        try
+        {
+            return FromJson<T>(json);
+        }
+        catch (FormatException e)
+        {
+            strict = e;
+        }
+
+        var record = new T();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(ToUtf8(json));
+        }
+        catch (JsonException)
+        {
+            dropped.Add(strict.Message);
+            return record;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add($"Cannot read {typeof(T).Name} from JSON: expected an object, found {root.ValueKind.ToString().ToLowerInvariant()}.");
+                return record;
+            }
+            object boxed = record; // one box, so a struct record is filled in place too
+            foreach (var field in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (!root.TryGetProperty(field.Name, out var element)) continue;
+                try
+                {
+                    field.SetValue(boxed, element.Deserialize(field.FieldType, Options));
+                }
+                catch (JsonException e)
+                {
+                    if (field.FieldType == typeof(int) && JsonNumbers.TryGetWholeInt32(element, out int whole)) field.SetValue(boxed, whole);
+                    else dropped.Add($"\"{field.Name}\" ({e.Message})");
+                }
+            }
+            return (T)boxed;
+        }
+    }
+
+    /// <summary>
     /// The text as UTF-8 without its byte order mark. A lone surrogate is written as its escape
     /// (<c>\ud800</c>), which the reader rejects with the member path; plain encoding would turn it into a
     /// replacement character without a word.

@@ -160,7 +160,7 @@ internal static class PreferenceFile
     private static PreferenceValue? ReadValue(JsonElement element, PreferenceKind kind) =>
         kind switch
         {
-            PreferenceKind.Int when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int i) =>
+            PreferenceKind.Int when JsonNumbers.TryGetWholeInt32(element, out int i) =>
                 PreferenceValue.Of(i),
             PreferenceKind.Float when element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float f) =>
                 PreferenceValue.Of(f),

@@ -16,7 +16,7 @@ namespace NimboRacer.Game.Bot;
 /// Plays the game by itself, for demonstrations and long checks: in the garage it presses play, in a race it
 /// steers toward the next pickup and around the traffic it sees ahead, and on a result window it presses
 /// next (or replay after a lost race). It uses only what a player has: the buttons on the screen and the
-/// car's lane taps. After <see cref="racesToPlay"/> races (0: no end) it asks the application to quit.
+/// car's lane taps. After <see cref="RacesToPlay"/> races (0: no end) it asks the application to quit.
 /// </summary>
 public sealed class AutoPilot : Component
 {
@@ -37,26 +37,29 @@ public sealed class AutoPilot : Component
 
     public static AutoPilot? instance => Slot<Statics>.Value.instance;
 
-    public int racesToPlay;
+    public int RacesToPlay;
 
     /// <summary>How far ahead of the car, in world units, the bot looks for pickups and traffic.</summary>
-    public float lookAhead = 45f;
+    public float LookAhead = 45f;
 
     /// <summary>A lane is unsafe while a traffic car in it would reach the player car within this many seconds.</summary>
-    public float safeSeconds = 1.6f;
+    public float SafeSeconds = 1.6f;
 
     // How far behind and ahead of the car's centre a traffic car counts as beside it: moving over would hit it.
     private const float BESIDE_BEHIND = 5f;
     private const float BESIDE_AHEAD = 2.5f;
 
-    public int racesPlayed { get; private set; }
-    public int won { get; private set; }
-    public int lost { get; private set; }
-    public int fruits { get; private set; }
-    public int hits { get; private set; }
+    public int RacesPlayed { get; private set; }
+    public int Won { get; private set; }
+    public int Lost { get; private set; }
+    public int Fruits { get; private set; }
+    public int Hits { get; private set; }
+
+    /// <summary>True once the bot has answered a consent form (always with the choice that shares nothing).</summary>
+    public bool AnsweredConsent { get; private set; }
 
     /// <summary>True once the bot has played its races and asked to quit.</summary>
-    public bool done { get; private set; }
+    public bool Done { get; private set; }
 
     private readonly List<int> levels = new(64);
     private readonly float[] danger = new float[8];
@@ -97,16 +100,16 @@ public sealed class AutoPilot : Component
         resultShownAt = -1f;
         pressedThisScene = false;
         resultCounted = false;
-        if (done) App.Quit();
+        if (Done) App.Quit();
     }
 
-    private void onPlayerHitTraffic(TrafficCar car) => hits++;
+    private void onPlayerHitTraffic(TrafficCar car) => Hits++;
 
-    private void onPlayerFruitGather(Fruit.Types type) => fruits++;
+    private void onPlayerFruitGather(Fruit.Types type) => Fruits++;
 
     protected override void OnFrame()
     {
-        if (done) return;
+        if (Done) return;
         sceneTime += Time.DeltaTime;
         if (HandleCover() || HandleGate() || HandlePause()) return;
         string scene = Scenes.ActiveName;
@@ -124,8 +127,11 @@ public sealed class AutoPilot : Component
         lastPressAt = sceneTime;
     }
 
-    /// <summary>An ad or the consent form over the game: the bot closes the ad once it may, and sends the form away unanswered (that choice is a parent's).</summary>
-    private static bool HandleCover()
+    /// <summary>
+    /// An ad or the consent form over the game: the bot closes the ad once it may. The form comes back for as
+    /// long as it has no answer, so the bot answers it, with the choice that shares nothing, and says so in its summary.
+    /// </summary>
+    private bool HandleCover()
     {
         if (AdNetwork.AdOnScreen is { } ad)
         {
@@ -134,7 +140,10 @@ public sealed class AutoPilot : Component
         }
         if (ConsentService.FormOnScreen is { } form)
         {
-            form.PressBack();
+            // A grown-up's sum stands before the question; the bot reads it and answers it as a parent would.
+            if (!form.CheckPassed) form.AnswerCheck(form.Check.RightIndex);
+            form.Answer(ConsentChoice.NotPersonalised);
+            AnsweredConsent = true;
             return true;
         }
         return SdkScreens.CoverWindow;
@@ -194,9 +203,9 @@ public sealed class AutoPilot : Component
         {
             resultCounted = true;
             resultShownAt = sceneTime;
-            racesPlayed++;
-            if (state == GameManager.GameStates.Completed) won++;
-            else lost++;
+            RacesPlayed++;
+            if (state == GameManager.GameStates.Completed) Won++;
+            else Lost++;
             if (GameManager.instance is { } manager) levels.Add(manager.ActiveLevelIndex);
         }
         if (pressedThisScene || sceneTime - resultShownAt < PRESS_DELAY) return;
@@ -204,7 +213,7 @@ public sealed class AutoPilot : Component
         if (!Press(button)) return;
         pressedThisScene = true;
         // The way out runs; the scene it loads is the moment to stop.
-        if (racesToPlay > 0 && racesPlayed >= racesToPlay) done = true;
+        if (RacesToPlay > 0 && RacesPlayed >= RacesToPlay) Done = true;
     }
 
     /// <summary>Presses the active button named <paramref name="name"/> as a tap on it would.</summary>
@@ -239,7 +248,7 @@ public sealed class AutoPilot : Component
             if (!so.IsAlive || !so.ActiveInHierarchy) continue;
             var p = so.Transform.Position;
             float dx = p.X - px;
-            if (dx < -BESIDE_BEHIND || dx > lookAhead) continue;
+            if (dx < -BESIDE_BEHIND || dx > LookAhead) continue;
             int lane = LaneOf(table.roadLines, lanes, p.Z);
             if (so.GetComponent<TrafficCar>() is { wasHit: false } car)
             {
@@ -286,7 +295,7 @@ public sealed class AutoPilot : Component
         return best;
     }
 
-    private bool IsSafe(int lane) => danger[lane] > safeSeconds;
+    private bool IsSafe(int lane) => danger[lane] > SafeSeconds;
 
     /// <summary>Seconds until a car <paramref name="dx"/> ahead, closing at <paramref name="closing"/> units a second, is reached; 0 beside the car.</summary>
     private static float SecondsToReach(float dx, float closing)
@@ -327,14 +336,16 @@ public sealed class AutoPilot : Component
     public string Summary()
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"Autoplay: {racesPlayed} races, levels ");
+        text.Append(CultureInfo.InvariantCulture, $"Autoplay: {RacesPlayed} races, levels ");
         for (int i = 0; i < levels.Count; i++)
         {
             if (i > 0) text.Append(' ');
             text.Append(levels[i].ToString(CultureInfo.InvariantCulture));
         }
         if (levels.Count == 0) text.Append("none");
-        text.Append(CultureInfo.InvariantCulture, $", won {won}, lost {lost}, fruits {fruits}, hits {hits}.");
+        text.Append(CultureInfo.InvariantCulture, $", won {Won}, lost {Lost}, fruits {Fruits}, hits {Hits}");
+        if (AnsweredConsent) text.Append("; consent form answered \"").Append(ConsentForm.NoLabel).Append("\" (nothing shared)");
+        text.Append('.');
         return text.ToString();
     }
 }

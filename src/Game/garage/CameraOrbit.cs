@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.UI;
 using NimboWorks;
@@ -137,7 +138,7 @@ public sealed class CameraOrbit : Component
     }
 
     private static bool IsHideButton(Collider2D? under) =>
-        under is not null && under.SceneObject.Name == GarageController.HIDE_SELECTOR_BUTTON;
+        under is not null && under.SceneObject.Name == GarageNames.HideSelectorButton;
 
     private static bool OverFreeArea()
     {

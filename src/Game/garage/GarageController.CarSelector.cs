@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
 using NimboRacer.Game.Race;
@@ -10,6 +11,7 @@ namespace NimboRacer.Game.Garage;
 
 public sealed partial class GarageController
 {
+    /// <summary>The mark the selector itself puts on the chosen car's button.</summary>
     public const string CAR_SELECTED = "CarSelected";
     public const float TOGGLE_DURATION = 0.4f;
     public const float CAR_ANIMATION_SPEED = 0.2f;
@@ -31,13 +33,13 @@ public sealed partial class GarageController
     public static IEnumerator CR_ToggleCarSelector()
     {
         var state = Slot<Statics>.Value;
-        var page = Window.Find(PAGE2);
-        var exit = page.FindInAllChildren("ButtonExit")?.GetComponent<UIObject>();
-        var cars = page.FindInAllChildren("ButtonCars")?.GetComponent<UIObject>();
-        var race = page.FindInAllChildren("ButtonRace")?.GetComponent<UIObject>();
-        var panel = page.FindInAllChildren(CARS_PANEL)?.GetComponent<UIObject>();
-        var hide = page.FindInAllChildren(HIDE_SELECTOR_BUTTON)?.GetComponent<UIButton>();
-        var shadow = NimboExtensions.FindCanvas().FindInAllChildren(SHADOW)?.GetComponentInChildren<SpriteRenderer>();
+        var page = Window.Find(GarageNames.Page2);
+        var exit = page.FindInAllChildren(GarageNames.Exit)?.GetComponent<UIObject>();
+        var cars = page.FindInAllChildren(GarageNames.Cars)?.GetComponent<UIObject>();
+        var race = page.FindInAllChildren(GarageNames.Race)?.GetComponent<UIObject>();
+        var panel = page.FindInAllChildren(GarageNames.CarsPanel)?.GetComponent<UIObject>();
+        var hide = page.FindInAllChildren(GarageNames.HideSelectorButton)?.GetComponent<UIButton>();
+        var shadow = NimboExtensions.FindCanvas().FindInAllChildren(GarageNames.Shadow)?.GetComponentInChildren<SpriteRenderer>();
         var camera = Camera.Main;
         var orbit = camera?.GetComponent<CameraOrbit>();
 

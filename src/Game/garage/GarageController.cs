@@ -1,3 +1,4 @@
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
 using NimboRacer.Game.Race;
@@ -12,14 +13,6 @@ namespace NimboRacer.Game.Garage;
 /// </summary>
 public sealed partial class GarageController : Component
 {
-    public const string PAGE1 = "GaragePage1";
-    public const string PAGE2 = "GaragePage2";
-    public const string LEVEL_MAP = "LevelMap";
-    public const string CARS_PANEL = "CarsPanelPreview";
-    public const string HIDE_SELECTOR_BUTTON = "ButtonHideCarSelector";
-    public const string PREVIEW_SPOT = "CarPreviewSpot";
-    public const string CAR_CONTAINER = "CarContainer";
-    public const string SHADOW = "Shadow";
     public const string STORE_LINK = "market://details?id=";
 
     /// <summary>Where the car panel waits above the screen while hidden, on 16:9 and wider screens.</summary>
@@ -93,7 +86,7 @@ public sealed partial class GarageController : Component
         get
         {
             var state = Slot<Statics>.Value;
-            if (!EngineObject.Alive(state.carSelector)) state.carSelector = NimboExtensions.FindCanvas().FindInAllChildren(CARS_PANEL);
+            if (!EngineObject.Alive(state.carSelector)) state.carSelector = NimboExtensions.FindCanvas().FindInAllChildren(GarageNames.CarsPanel);
             return state.carSelector;
         }
     }
@@ -104,7 +97,7 @@ public sealed partial class GarageController : Component
         get
         {
             var state = Slot<Statics>.Value;
-            if (!EngineObject.Alive(state.carViewSpot)) state.carViewSpot = SceneObject.Find(PREVIEW_SPOT).FindInAllChildren(CAR_CONTAINER);
+            if (!EngineObject.Alive(state.carViewSpot)) state.carViewSpot = SceneObject.Find(GarageNames.PreviewSpot).FindInAllChildren(GarageNames.CarContainer);
             return state.carViewSpot;
         }
     }
@@ -134,7 +127,7 @@ public sealed partial class GarageController : Component
     // The level map is for tapping levels: a drag there must not turn the preview.
     private static void onWindowOpened(SceneObject window)
     {
-        if (window.Name.UnClone() == LEVEL_MAP) SetOrbitTouch(false);
+        if (window.Name.UnClone() == GarageNames.LevelMap) SetOrbitTouch(false);
     }
 
     private void OnSwipeLeft() => SetOrbitDirection(-1);
@@ -156,21 +149,21 @@ public sealed partial class GarageController : Component
         var controller = instance;
         if (controller is null) return;
         var page = window.GetComponent<Window>();
-        if (name == PAGE1)
+        if (name == GarageNames.Page1)
         {
             var page2 = controller.garagePage2Prefab;
-            Wire(window, "ButtonTapToPlay", () => page?.Switch(page2));
+            Wire(window, GarageNames.TapToPlay, () => page?.Switch(page2));
             // The ways out of the game wait behind the parental gate; the sound toggle stays a child's.
             Wire(window, "Button2Rate", AskRateUs);
             Wire(window, "Button3Sound", vButtonToggleSound);
-            Wire(window, "ButtonExit", AskExit);
+            Wire(window, GarageNames.Exit, AskExit);
             SetOrbitTouch(false);
             ShowChosenCar();
         }
-        else if (name == PAGE2)
+        else if (name == GarageNames.Page2)
         {
             Slot<Statics>.Value.lastCarIndex = -1;
-            var swipe = window.FindInAllChildren(HIDE_SELECTOR_BUTTON)?.GetComponent<SwipeHandler>();
+            var swipe = window.FindInAllChildren(GarageNames.HideSelectorButton)?.GetComponent<SwipeHandler>();
             if (swipe is not null)
             {
                 swipe.sendLeftMessage = true;
@@ -179,15 +172,15 @@ public sealed partial class GarageController : Component
             }
 
             carSelectorIsActive = false;
-            var panel = window.FindInAllChildren(CARS_PANEL)?.GetComponent<UIObject>();
+            var panel = window.FindInAllChildren(GarageNames.CarsPanel)?.GetComponent<UIObject>();
             if (panel is not null) panel.position.Y = PanelHiddenY();
 
             var page1 = controller.garagePage1Prefab;
             var levelMap = controller.levelMapPrefab;
-            Wire(window, "ButtonExit", () => page?.Switch(page1));
-            Wire(window, "ButtonCars", ToggleCarSelector);
-            Wire(window, "ButtonRace", () => page?.Switch(levelMap));
-            Wire(window, HIDE_SELECTOR_BUTTON, ToggleCarSelector);
+            Wire(window, GarageNames.Exit, () => page?.Switch(page1));
+            Wire(window, GarageNames.Cars, ToggleCarSelector);
+            Wire(window, GarageNames.Race, () => page?.Switch(levelMap));
+            Wire(window, GarageNames.HideSelectorButton, ToggleCarSelector);
             SetOrbitTouch(true);
             SelectCarInCarSelector();
         }

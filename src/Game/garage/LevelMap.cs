@@ -88,6 +88,24 @@ public sealed partial class LevelMap
         return perPage <= 0 || level <= perPage ? 0 : (level - 1) / perPage;
     }
 
+    /// <summary>
+    /// The button of the highest level on the page shown that starts a race; null when none does. With a
+    /// progress past the map's levels the map opens on its first page, where the current level is not.
+    /// </summary>
+    public UIButton? HighestPlayableOnPage()
+    {
+        if (levels is null) return null;
+        UIButton? best = null;
+        var children = levels.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var so = children[i].SceneObject;
+            if (!so.IsAlive || !so.ActiveInHierarchy) continue;
+            if (so.GetComponent<UIButton>() is { action: not null, isOn: true } button) best = button;
+        }
+        return best;
+    }
+
     private void Wire(string name, Action action)
     {
         var button = SceneObject.FindInAllChildren(name)?.GetComponent<UIButton>();

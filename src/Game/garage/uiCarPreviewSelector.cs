@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.Race;
 using NimboWorks;
@@ -48,7 +49,7 @@ public sealed class uiCarPreviewSelector : Component
     private void InitializePreviewSpot()
     {
         if (carPreviewSpot is not null && carPreviewSpot.SceneObject.IsAlive) return;
-        carPreviewSpot = SceneObject.Find(GarageController.PREVIEW_SPOT)?.Transform;
+        carPreviewSpot = SceneObject.Find(GarageNames.PreviewSpot)?.Transform;
         if (carPreviewSpot is null) Log.Error(NO_SPOT_ERROR);
     }
 }

@@ -1,3 +1,4 @@
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.Garage;
 using NimboRacer.Game.UI;
@@ -24,7 +25,7 @@ public sealed partial class GameManager
             Log.Warning($"GameManager: the garage scene has no garage controller; \"{name}\" is not opened.");
             return;
         }
-        Window.Open(name == GARAGE_PAGE_2 ? garage.garagePage2Prefab : garage.garagePage1Prefab);
+        Window.Open(name == GarageNames.Page2 ? garage.garagePage2Prefab : garage.garagePage1Prefab);
     }
 
     private static void SetGarageControls(string name, SceneObject window) => GarageController.SetGarageControls(name, window);

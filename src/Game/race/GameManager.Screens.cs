@@ -1,3 +1,4 @@
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.UI;
@@ -16,8 +17,6 @@ public sealed partial class GameManager
     public const string BUTTON_GARAGE = "ButtonGarage";
     public const string BUTTON_REPLAY = "ButtonReplay";
     public const string BUTTON_NEXT = "ButtonNext";
-    public const string GARAGE_PAGE_1 = "GaragePage1";
-    public const string GARAGE_PAGE_2 = "GaragePage2";
 
     // Made once, so wiring a race's buttons allocates nothing and every button gets the same action.
     private Action? leaveRaceAction;
@@ -53,15 +52,15 @@ public sealed partial class GameManager
     private void StartGarage()
     {
         leavingRace = false;
-        if (isOpeningSecondStage) OpenGaragePage(GARAGE_PAGE_2);
+        if (isOpeningSecondStage) OpenGaragePage(GarageNames.Page2);
         // The dispatch runs twice for the garage the manager is made in: keep its first page single.
-        else if (Window.Find(GARAGE_PAGE_1) is null) OpenGaragePage(GARAGE_PAGE_1);
+        else if (Window.Find(GarageNames.Page1) is null) OpenGaragePage(GarageNames.Page1);
     }
 
     private void onWindowOpened(SceneObject window)
     {
         string name = window.Name.UnClone();
-        if (name == GARAGE_PAGE_1 || name == GARAGE_PAGE_2) SetGarageControls(name, window);
+        if (name == GarageNames.Page1 || name == GarageNames.Page2) SetGarageControls(name, window);
         else if (name == PauseWindow.WindowName) WirePauseWindow(window);
     }
 

@@ -13,8 +13,19 @@ public sealed partial class LevelMap : Component
         int saved = Prefs.GetInt(PROGRESS_KEY, 1);
         if (saved >= 1) return saved;
         // A hand-edited or damaged save below 1 would leave no level to play; the first one always is.
-        Log.Warning($"Saved level progress {saved} is below 1; level 1 is unlocked instead.");
+        var warned = Slot<Warned>.Value;
+        if (warned.value != saved)
+        {
+            // Read on every map page and race; once a run for one bad value is enough.
+            warned.value = saved;
+            Log.Warning($"Saved level progress {saved} is below 1; level 1 is unlocked instead.");
+        }
         return 1;
+    }
+
+    private sealed class Warned
+    {
+        public int value = 1;
     }
 
     /// <summary>Stores <paramref name="levelIndex"/> as it is; the caller decides what to store.</summary>

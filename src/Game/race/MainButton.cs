@@ -1,4 +1,5 @@
 using System.Globalization;
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.UI;
 
@@ -6,12 +7,13 @@ namespace NimboRacer.Game.Race;
 
 /// <summary>
 /// The button that carries the open screen's main action, for the confirm key and the autoplay bot: next
-/// or replay on a result window, the highest unlocked level on the level map, race or play on a garage page.
+/// or replay on a result window, the highest unlocked level on the level map (on the page shown, when that
+/// level is on another), race or play on a garage page.
 /// </summary>
 public static class MainButton
 {
     /// <summary>The names that carry a main action after the level map's level, most specific first.</summary>
-    public static readonly string[] Names = [BUTTON_NEXT, BUTTON_REPLAY, "ButtonRace", "ButtonTapToPlay", "ButtonPlay"];
+    public static readonly string[] Names = [BUTTON_NEXT, BUTTON_REPLAY, GarageNames.Race, GarageNames.TapToPlay, "ButtonPlay"];
 
     private const string BUTTON_NEXT = GameManager.BUTTON_NEXT;
     private const string BUTTON_REPLAY = GameManager.BUTTON_REPLAY;
@@ -26,7 +28,7 @@ public static class MainButton
     /// <summary>The first active, enabled main button on the screen; null when there is none.</summary>
     public static UIButton? Find()
     {
-        var level = Usable(SceneObject.Find(LevelButtonName()));
+        var level = Usable(SceneObject.Find(LevelButtonName())) ?? SceneObject.FindComponent<LevelMap>()?.HighestPlayableOnPage();
         if (level is not null) return level;
         for (int i = 0; i < Names.Length; i++)
         {

@@ -11,8 +11,14 @@ public sealed class Save : Component
 {
     public const string KEY = "Save";
 
-    /// <summary>Where text under <see cref="KEY"/> that cannot be read as the record is kept, so nothing is lost.</summary>
+    /// <summary>
+    /// Text under <see cref="KEY"/> that does not read whole is kept under this name and a date
+    /// ("Save.unreadable.2026-05-01T093000"), so nothing is lost; a copy never replaces an older one.
+    /// </summary>
     public const string BACKUP_KEY = "Save.unreadable";
+
+    /// <summary>The names of the kept copies, one a line, oldest first; only the newest <see cref="KeptAside.Kept"/> are kept.</summary>
+    public const string BACKUP_LIST_KEY = "Save.unreadable.kept";
 
     private sealed class Statics
     {
@@ -37,21 +43,33 @@ public sealed class Save : Component
             return;
         }
         string text = Prefs.GetString(KEY);
-        try
-        {
-            saveObject = JsonRecord.FromJson<SaveObject>(text);
-        }
-        catch (FormatException e)
-        {
-            // Empty, not JSON or wrong types: keep the text aside and count from a fresh record.
-            Log.Error($"The saved record under \"{KEY}\" cannot be read ({e.Message}); kept it under \"{BACKUP_KEY}\" and started a fresh record.");
-            Prefs.SetString(BACKUP_KEY, text);
-            saveObject = new SaveObject();
-            RewriteSave();
-        }
+        var dropped = new List<string>();
+        saveObject = JsonRecord.FromJsonKeepingWhatReads<SaveObject>(text, dropped);
+        if (dropped.Count == 0) return; // also 7.0 where 7 belongs: written in the record's own form on the next change
+        string copy = KeepUnreadable(text);
+        Log.Error($"The saved record under \"{KEY}\" cannot all be read ({string.Join("; ", dropped)}); kept the text under \"{copy}\" and kept every counter that read.");
+        RewriteSave();
     }
 
     protected override void OnDestroyed() => SingleInstance.Release(ref Slot<Statics>.Value.instance, this);
 
     public void RewriteSave() => Prefs.SetString(KEY, JsonRecord.ToJson(saveObject));
+
+    /// <summary>Stores <paramref name="text"/> under a new dated key and forgets all but the newest copies; returns the key.</summary>
+    private static string KeepUnreadable(string text)
+    {
+        string stem = $"{BACKUP_KEY}.{KeptAside.Stamp(DateTime.Now)}";
+        string key = stem;
+        for (int n = 2; Prefs.HasKey(key); n++) key = $"{stem}-{n}";
+        Prefs.SetString(key, text);
+
+        var kept = new List<string>(Prefs.GetString(BACKUP_LIST_KEY).Split('\n', StringSplitOptions.RemoveEmptyEntries)) { key };
+        while (kept.Count > KeptAside.Kept)
+        {
+            Prefs.DeleteKey(kept[0]);
+            kept.RemoveAt(0);
+        }
+        Prefs.SetString(BACKUP_LIST_KEY, string.Join('\n', kept));
+        return key;
+    }
 }

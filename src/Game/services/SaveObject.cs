@@ -8,13 +8,14 @@ public sealed class SaveObject
 
     public void ShowedInterUnique()
     {
-        showInterUniqueCount++;
+        // A counter at its top stays there: wrapping to a negative count would undo every ad rule counted on it.
+        if (showInterUniqueCount < int.MaxValue) showInterUniqueCount++;
         Save.Instance?.RewriteSave();
     }
 
     public void SelectedContentUnique()
     {
-        selectContentUniqueCount++;
+        if (selectContentUniqueCount < int.MaxValue) selectContentUniqueCount++;
         Save.Instance?.RewriteSave();
     }
 }

@@ -4,8 +4,8 @@ using NimboRacer.Sdk.Consent;
 namespace NimboRacer.Game.Services;
 
 /// <summary>
-/// How the program runs the ad, consent and analytics services: set by the program (command line) before
-/// the first scene, or by a test. Kept per engine instance.
+/// How the program runs the ad, consent and analytics services: part of the game's launch, so the
+/// program's command line (or a test) chooses them before the first scene.
 /// </summary>
 public sealed record ServicesSettings
 {
@@ -24,18 +24,12 @@ public sealed record ServicesSettings
     /// <summary>Folder of the analytics file and the consent choice; null keeps them in memory.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The data folder is read (the stored consent choice) but nothing is written to it.</summary>
+    public bool DataReadOnly { get; init; }
+
     /// <summary>Ad loads wait for a test to end them (see the ad network's FinishLoad).</summary>
     public bool HoldAdLoads { get; init; }
 
-    private sealed class Statics
-    {
-        public ServicesSettings current = new();
-    }
-
-    /// <summary>The settings of the current engine instance; the defaults until the program sets them.</summary>
-    public static ServicesSettings Current
-    {
-        get => Slot<Statics>.Value.current;
-        set => Slot<Statics>.Value.current = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>The settings of the current engine instance's game launch; the defaults where no game was started on it.</summary>
+    public static ServicesSettings Current => GameLaunch.Current.Services;
 }

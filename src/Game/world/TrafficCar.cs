@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using NimboRacer.Game.Content.Models;
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
 using NimboRacer.Game.Player;
@@ -16,8 +17,6 @@ namespace NimboRacer.Game.World;
 public sealed partial class TrafficCar : Component
 {
     public enum Types { Bus = 0, SportCar = 1, Jeep = 2, Taxi = 3, BlueCar = 4, Truck = 5, CementTruck = 6 }
-
-    public const string ACCIDENT_HIT_TRIGGER = "AccidentHit_1";
 
     /// <summary>How far behind the player a car is removed.</summary>
     public const float REMOVE_BEHIND = 10f;
@@ -133,7 +132,7 @@ public sealed partial class TrafficCar : Component
         if (toBeHit) hasTargetToBeHit = false;
         var own = GetComponent<Collider>();
         if (own is not null) own.Enabled = false;
-        GetComponent<Animator>()?.SetTrigger(ACCIDENT_HIT_TRIGGER);
+        GetComponent<Animator>()?.SetTrigger(TrafficCarModels.AccidentHitName);
         RemoveMark();
         SceneObject.Destroy(SceneObject, DESTROY_AFTER_HIT);
         StartRoutine(CR_HopAside(other.Transform.Position.Z));

@@ -38,6 +38,13 @@ public static class EventLog
     {
         Current.directory = directory;
         Current.warned = false;
+        if (directory is null) return;
+        // Said at the start, not at the first event, which may come many minutes later.
+        string path = Path.Combine(directory, FileName);
+        var kind = StoredFile.KindOf(path);
+        if (kind is not (StoredFileKind.Directory or StoredFileKind.Special)) return;
+        Current.warned = true;
+        Log.Warning($"Analytics: \"{path}\" is {StoredFile.Describe(kind)}; it is left as it is, and events are kept in memory.");
     }
 
     /// <summary>The file events go to, or null.</summary>
@@ -98,6 +105,8 @@ public static class EventLog
         try
         {
             Directory.CreateDirectory(directory);
+            // A FIFO would block the open for appending until a reader came; a folder or device is not ours.
+            StoredFile.ThrowUnlessFileOrMissing(path);
             var info = new FileInfo(path);
             if (info.Exists && info.Length + line.Length > MaxFileBytes)
                 File.Move(path, Path.Combine(directory, RotatedFileName), overwrite: true);

@@ -120,6 +120,18 @@ public sealed class ConsentForm
         else if (NoBox.Contains(press)) Dismiss(ConsentChoice.NotPersonalised);
     }
 
+    /// <summary>
+    /// Answers the question as a press on one of its buttons would: the choice is stored and the form goes. For a
+    /// caller that stands in for the parent (the autoplay bot), which must answer with what shares nothing. Like
+    /// the buttons, it waits behind the sum: false, and nothing stored, until <see cref="AnswerCheck"/> was right.
+    /// </summary>
+    public bool Answer(ConsentChoice choice)
+    {
+        if (root is null || !CheckPassed) return false;
+        Dismiss(choice);
+        return true;
+    }
+
     /// <summary>What the back key does: the form goes without an answer (so it asks again next time).</summary>
     public void PressBack()
     {

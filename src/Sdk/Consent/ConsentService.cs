@@ -67,6 +67,8 @@ internal sealed class ConsentServiceState : ISdkPart
     private readonly List<(ConsentStep Step, Action<ConsentError?> Action)> running = new();
     private readonly bool[] failNext = new bool[3];
     private bool loadedFile;
+    private bool fileUnreadable;
+    private bool fileInTheWay;
 
     public ConsentSettings Settings { get; private set; } = new();
     public bool Updated { get; private set; }
@@ -133,10 +135,20 @@ internal sealed class ConsentServiceState : ISdkPart
     public void Store(ConsentChoice choice)
     {
         Choice = choice;
-        if (Settings.Directory is not { } directory) return;
+        if (Settings.Directory is not { } directory || Settings.ReadOnly) return;
         string path = Path.Combine(directory, ConsentService.FileName);
+        if (fileInTheWay) return; // said when it was read
         try
         {
+            // A file that did not read may be a damaged answer worth having: it goes aside, dated, before it is replaced.
+            if (fileUnreadable && File.Exists(path))
+            {
+                string copy = KeptAside.NewPath(path, "corrupt", DateTime.Now);
+                File.Move(path, copy);
+                KeptAside.Prune(path, "corrupt");
+                Log.Info($"Consent service: the unreadable \"{path}\" is kept as \"{copy}\".");
+            }
+            fileUnreadable = false;
             AtomicFile.Write(path, choice, static (stream, picked) =>
             {
                 using var writer = new Utf8JsonWriter(stream);
@@ -156,10 +168,25 @@ internal sealed class ConsentServiceState : ISdkPart
     {
         if (Settings.Directory is not { } directory) return Choice;
         string path = Path.Combine(directory, ConsentService.FileName);
-        if (!File.Exists(path)) return null;
+        fileUnreadable = fileInTheWay = false;
+        var outcome = StoredFile.TryRead(path, out byte[] bytes, out string problem);
+        switch (outcome)
+        {
+            case StoredFileRead.Missing:
+                return null;
+            case StoredFileRead.NotAFile:
+            case StoredFileRead.Closed:
+                fileInTheWay = true;
+                Log.Warning($"Consent service: cannot read \"{path}\" ({problem}); it is left as it is. The form will ask again, and a choice made now holds until the game closes.");
+                return null;
+            case StoredFileRead.TooLarge:
+                fileUnreadable = true;
+                Log.Warning($"Consent service: cannot read \"{path}\" ({problem}); the form will ask again.");
+                return null;
+        }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("choice", out var value)
                 && value.ValueKind == JsonValueKind.String)
@@ -172,10 +199,11 @@ internal sealed class ConsentServiceState : ISdkPart
             }
             Log.Warning($"Consent service: \"{path}\" holds no choice it knows; the form will ask again.");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Log.Warning($"Consent service: cannot read \"{path}\" ({e.Message}); the form will ask again.");
         }
+        fileUnreadable = true;
         return null;
     }
 

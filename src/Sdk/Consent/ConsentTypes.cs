@@ -59,4 +59,7 @@ public sealed record ConsentSettings
 
     /// <summary>Folder of the stored choice; null keeps it in memory for this run only.</summary>
     public string? Directory { get; init; }
+
+    /// <summary>The stored choice is read from <see cref="Directory"/>, but nothing is written there.</summary>
+    public bool ReadOnly { get; init; }
 }

@@ -83,4 +83,16 @@ public sealed class SceneLoadTests
         Assert.Null(SceneObject.Find("debris"));
         Assert.NotNull(SceneObject.Find("fresh"));
     }
+
+    [Theory]
+    [InlineData("Garage", 5, "registered twice")]
+    [InlineData("Shop", 1, "both ask for build index 1")]
+    public void A_second_scene_with_a_taken_name_or_build_index_is_refused_and_the_first_kept(string name, int index, string message)
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("Garage", 1, () => { });
+        var e = Assert.Throws<InvalidOperationException>(() => scenes.Register(name, index, () => { }));
+        Assert.Contains(message, e.Message);
+        Assert.Equal(("Garage", 1), (scenes.Entries.Single().Name, scenes.Entries.Single().BuildIndex));
+    }
 }

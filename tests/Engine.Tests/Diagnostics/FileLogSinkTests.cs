@@ -49,4 +49,24 @@ public sealed class FileLogSinkTests
         Assert.Contains(path, line);
         Assert.Contains("file logging is off", line);
     }
+
+    [Fact]
+    public void A_folder_or_fifo_where_the_log_belongs_is_named_and_never_opened()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDirectory();
+        string folder = dir.File("folder.log");
+        Directory.CreateDirectory(folder);
+        string fifo = dir.File("fifo.log");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo])) mkfifo.WaitForExit();
+
+        foreach (var (path, named) in new[] { (folder, "a folder"), (fifo, "a FIFO") })
+        {
+            var stderr = new StringWriter();
+            // Opening the FIFO to append would wait for a reader for ever.
+            using var sink = new FileLogSink(path, FileLogSink.DefaultMaxBytes, stderr);
+            sink.Write(LogLevel.Info, "lost");
+            Assert.Contains(named, stderr.ToString(), StringComparison.Ordinal);
+        }
+    }
 }

@@ -23,4 +23,22 @@ public sealed class DataDirectoryLockTests
         Assert.False(inUse);
         Assert.Empty(sink.Lines);
     }
+
+    [Fact]
+    public void A_folder_where_the_lock_file_belongs_is_named_and_not_taken_for_another_copy()
+    {
+        using var temp = new TempDirectory();
+        var log = new Logger();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        Directory.CreateDirectory(Path.Combine(temp.Path, DataDirectoryLock.FileName));
+
+        Assert.Null(DataDirectoryLock.TryAcquire(temp.Path, log, out bool inUse));
+
+        Assert.False(inUse);
+        var (level, message) = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains("it is a folder", message, StringComparison.Ordinal);
+        Assert.Contains("writes nothing", message, StringComparison.Ordinal);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimboRacer.Game;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Ads;
@@ -34,7 +35,7 @@ public sealed class FacadeTests
         Assert.IsType<CASAdsProvider>(new AdsProviderFactory(AdsProviderFactory.AdsProviderName.CAS).CreateAdsProvider());
 
         using var host = new HeadlessHost();
-        ServicesSettings.Current = ServicesBed.Held;
+        new GameLaunch { Services = ServicesBed.Held }.AttachTo(host.Engine);
         var facade = new SceneObject("Ads").AddComponent<AdsPlugin>();
         facade.providerName = bad;
         host.Step(120);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using NimboRacer.Game;
+using NimboRacer.Showcase;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content;
@@ -20,9 +22,9 @@ public sealed class NothingWaitsOnAdsTests
     private static List<string> Trace(ServicesSettings settings)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 1f / 60f });
-        ServicesSettings.Current = settings;
-        GameScenes.RegisterAll(host.Engine.Scenes);
-        host.Engine.Scenes.Register("TestBoot", 120, () =>
+        new GameLaunch { Services = settings }.AttachTo(host.Engine);
+        GameScenes.RegisterAll(host.Engine.Scenes, ShowcaseScenes.Table);
+        host.Engine.Scenes.Register("TestBoot", 200, () =>
         {
             ServicesSetup.AddTo();
             Scenes.Load(UiDemoScene.Name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimboRacer.Game;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Ads;
@@ -23,7 +24,7 @@ internal sealed class ServicesBed : IDisposable
     public ServicesBed(ServicesSettings? settings = null, Action<HeadlessHost>? beforeStart = null, bool start = true)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { FrameTime = Dt });
-        ServicesSettings.Current = settings ?? Held;
+        new GameLaunch { Services = settings ?? Held }.AttachTo(Host.Engine);
         Host.Engine.Scenes.Register(SceneName, 0, () => ServicesSetup.AddTo());
         beforeStart?.Invoke(Host);
         if (!start) return;

@@ -30,11 +30,10 @@ internal sealed class CoverBed : IDisposable
     public CoverBed(CoverKind kind)
     {
         Kind = kind;
-        Host = RaceFixture.Host();
+        Host = RaceFixture.Host(new HeadlessHostOptions { Seed = 12345 }, level: 1);
         var actorObject = new SceneObject("CoverActor");
         actorObject.KeepAcrossScenes();
         Actor = actorObject.AddComponent<CoverActor>();
-        GameScenes.RequestLevel(1);
         Scenes.Load(0);
         Assert.True(Host.RunUntil(() => Scenes.ActiveName == "Game" && SceneObject.FindComponent<PlayerController>() is not null, 30));
         RaceFixture.UntilActive(Host);

@@ -1,3 +1,4 @@
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.Garage;
 using NimboRacer.Game.Race;
@@ -10,7 +11,7 @@ namespace NimboRacer.Game.Tests.Garage;
 
 public sealed class CarSelectorTests
 {
-    private static UIObject Ui(string name) => Find(GarageController.PAGE2, name).GetComponent<UIObject>()!;
+    private static UIObject Ui(string name) => Find(GarageNames.Page2, name).GetComponent<UIObject>()!;
 
     [Fact]
     public void The_second_page_builds_one_button_per_car_and_selects_the_saved_one()
@@ -39,7 +40,7 @@ public sealed class CarSelectorTests
     public void Choosing_a_car_changes_the_race_car_at_once_and_the_save_when_it_has_slid_in()
     {
         using var host = OnSecondPage();
-        Press(host, GarageController.PAGE2, "ButtonCars");
+        Press(host, GarageNames.Page2, "ButtonCars");
         host.RunFor(0.5f, 1f / 60f);
         var old = GarageController.lastSelectedCar!;
         var button = GarageController.carSelector!.Transform.GetChild(3).SceneObject;
@@ -67,8 +68,8 @@ public sealed class CarSelectorTests
     {
         using var host = OnSecondPage();
         var first = GarageController.lastSelectedCar!;
-        Press(host, GarageController.PAGE2, "ButtonRace");
-        Press(host, GarageController.LEVEL_MAP, LevelMap.BACK);
+        Press(host, GarageNames.Page2, "ButtonRace");
+        Press(host, GarageNames.LevelMap, LevelMap.BACK);
         host.RunFor(0.8f, 1f / 60f);
         Assert.False(first.IsAlive);
         Assert.True(GarageController.lastSelectedCar!.IsAlive);
@@ -80,7 +81,7 @@ public sealed class CarSelectorTests
     {
         using var host = OnSecondPage();
         var camera = Camera.Main!;
-        var shadow = NimboExtensions.FindCanvas().FindInAllChildren(GarageController.SHADOW)!.GetComponentInChildren<SpriteRenderer>()!;
+        var shadow = NimboExtensions.FindCanvas().FindInAllChildren(GarageNames.Shadow)!.GetComponentInChildren<SpriteRenderer>()!;
         GarageController.ToggleCarSelector();
         host.Step(6);
         Assert.True(GarageController.IsTogglingCarSelector);
@@ -94,17 +95,17 @@ public sealed class CarSelectorTests
         Assert.Equal(-0.1f, Ui("ButtonExit").position.X, 4);
         Assert.Equal(1.2f, Ui("ButtonCars").position.X, 4);
         Assert.Equal(1.3f, Ui("ButtonRace").position.Y, 4);
-        Assert.Equal(0.9f, Ui(GarageController.CARS_PANEL).position.Y, 4);
+        Assert.Equal(0.9f, Ui(GarageNames.CarsPanel).position.Y, 4);
         Assert.Equal(45f, camera.FieldOfView, 3);
         Assert.Equal(0f, shadow.Color.A, 3);
-        Assert.True(Find(GarageController.PAGE2, GarageController.HIDE_SELECTOR_BUTTON).GetComponent<UIButton>()!.isOn);
+        Assert.True(Find(GarageNames.Page2, GarageNames.HideSelectorButton).GetComponent<UIButton>()!.isOn);
 
         // A tap on the free area hides it again; the orbit touch comes back a second later.
         host.Input.Click(new(640f, 120f));
         host.RunFor(0.8f, 1f / 60f);
         Assert.False(GarageController.carSelectorIsActive);
         Assert.Equal(0.1f, Ui("ButtonExit").position.X, 4);
-        Assert.Equal(GarageController.PANEL_HIDDEN_Y, Ui(GarageController.CARS_PANEL).position.Y, 4);
+        Assert.Equal(GarageController.PANEL_HIDDEN_Y, Ui(GarageNames.CarsPanel).position.Y, 4);
         Assert.Equal(0.5f, shadow.Color.A, 3);
         Assert.False(Orbit.isTouchEnabled);
         host.RunFor(0.6f, 1f / 60f);
@@ -132,21 +133,21 @@ public sealed class CarSelectorTests
         GarageController.ToggleCarSelector();
         host.RunFor(0.5f, 1f / 60f);
         Assert.True(GarageController.carSelectorIsActive);
-        Assert.Equal(0.9f, Ui(GarageController.CARS_PANEL).position.Y, 4);
+        Assert.Equal(0.9f, Ui(GarageNames.CarsPanel).position.Y, 4);
     }
 
     [Theory]
-    [InlineData("ButtonRace", GarageController.LEVEL_MAP)]
-    [InlineData("ButtonExit", GarageController.PAGE1)]
+    [InlineData("ButtonRace", GarageNames.LevelMap)]
+    [InlineData("ButtonExit", GarageNames.Page1)]
     public void Leaving_the_page_in_the_second_after_hiding_the_selector_leaves_the_orbit_touch_off(string button, string next)
     {
         using var host = OnSecondPage();
-        Press(host, GarageController.PAGE2, "ButtonCars");
+        Press(host, GarageNames.Page2, "ButtonCars");
         host.RunFor(0.6f, 1f / 60f);
         host.Input.Click(new(640f, 120f));
         // The buttons are back after 0.4 s; the touch comes back 1 s after the hide began.
         host.RunFor(0.45f, 1f / 60f);
-        Press(host, GarageController.PAGE2, button);
+        Press(host, GarageNames.Page2, button);
         host.Step();
         Assert.NotNull(Window.Find(next));
         Assert.False(Orbit.isTouchEnabled);
@@ -186,7 +187,7 @@ public sealed class CarSelectorTests
     public void Fifty_car_changes_leave_as_many_live_objects_as_one()
     {
         using var host = OnSecondPage();
-        Press(host, GarageController.PAGE2, "ButtonCars");
+        Press(host, GarageNames.Page2, "ButtonCars");
         GarageController.SelectCar(1);
         host.RunFor(1f, 1f / 60f);
         int live = host.Engine.Objects.Count;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Garage;
@@ -18,7 +19,7 @@ internal static class GarageFixture
         var host = RaceFixture.Host(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
         prepare?.Invoke(host);
         Scenes.Load(0);
-        Assert.True(host.RunUntil(() => Window.Find(GarageController.PAGE1) is not null || Window.Find(GarageController.PAGE2) is not null, 30));
+        Assert.True(host.RunUntil(() => Window.Find(GarageNames.Page1) is not null || Window.Find(GarageNames.Page2) is not null, 30));
         host.Step();
         return host;
     }
@@ -26,8 +27,8 @@ internal static class GarageFixture
     public static HeadlessHost OnSecondPage(Action<HeadlessHost>? prepare = null, int width = 1280, int height = 720)
     {
         var host = InGarage(prepare, width, height);
-        Press(host, GarageController.PAGE1, "ButtonTapToPlay");
-        Assert.True(host.RunUntil(() => Window.Find(GarageController.PAGE2) is not null, 60));
+        Press(host, GarageNames.Page1, "ButtonTapToPlay");
+        Assert.True(host.RunUntil(() => Window.Find(GarageNames.Page2) is not null, 60));
         // The car slides in from the side.
         host.RunFor(0.6f, 1f / 60f);
         return host;
@@ -36,8 +37,8 @@ internal static class GarageFixture
     public static HeadlessHost OnLevelMap(int progress)
     {
         var host = OnSecondPage(h => h.Preferences.SetInt(LevelMap.PROGRESS_KEY, progress));
-        Press(host, GarageController.PAGE2, "ButtonRace");
-        Assert.True(host.RunUntil(() => Window.Find(GarageController.LEVEL_MAP) is not null, 60));
+        Press(host, GarageNames.Page2, "ButtonRace");
+        Assert.True(host.RunUntil(() => Window.Find(GarageNames.LevelMap) is not null, 60));
         host.Step();
         return host;
     }

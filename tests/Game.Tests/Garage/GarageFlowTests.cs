@@ -1,3 +1,4 @@
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.Garage;
 using NimboRacer.Game.Race;
@@ -21,8 +22,8 @@ public sealed class GarageFlowTests
     {
         using var host = InGarage();
         host.Step(5);
-        Assert.Equal(1, OpenWindows(GarageController.PAGE1));
-        Assert.Equal(0, OpenWindows(GarageController.PAGE2));
+        Assert.Equal(1, OpenWindows(GarageNames.Page1));
+        Assert.Equal(0, OpenWindows(GarageNames.Page2));
         Assert.NotNull(GarageController.instance);
         Assert.False(Orbit.isTouchEnabled);
         Assert.True(EngineObject.Alive(GarageController.lastSelectedCar));
@@ -36,7 +37,7 @@ public sealed class GarageFlowTests
         Assert.False(Orbit.isTouchEnabled);
 
         // The current level plays its start sound to the end, then the race starts.
-        Press(host, GarageController.LEVEL_MAP, "Level1");
+        Press(host, GarageNames.LevelMap, "Level1");
         Assert.True(host.RunUntil(() => Scenes.ActiveName == GameManager.GAME_SCENE, 240));
         host.Step();
         Assert.Equal(1, GameManager.instance!.ActiveLevelIndex);
@@ -44,8 +45,8 @@ public sealed class GarageFlowTests
         GameManager.instance.BackToGarage();
         Assert.True(host.RunUntil(() => Scenes.ActiveName == GameManager.GARAGE_SCENE, 10));
         host.Step(3);
-        Assert.Equal(1, OpenWindows(GarageController.PAGE2));
-        Assert.Equal(0, OpenWindows(GarageController.PAGE1));
+        Assert.Equal(1, OpenWindows(GarageNames.Page2));
+        Assert.Equal(0, OpenWindows(GarageNames.Page1));
         Assert.True(Orbit.isTouchEnabled);
 
         // A second visit after another race opens on the second page again.
@@ -53,26 +54,26 @@ public sealed class GarageFlowTests
         Assert.True(host.RunUntil(() => Scenes.ActiveName == GameManager.GAME_SCENE, 10));
         Scenes.Load(GameManager.GARAGE_SCENE);
         host.Step(3);
-        Assert.Equal(1, OpenWindows(GarageController.PAGE2));
+        Assert.Equal(1, OpenWindows(GarageNames.Page2));
     }
 
     [Fact]
     public void Pages_switch_back_and_forth_and_the_level_map_goes_back_to_the_second_page()
     {
         using var host = OnSecondPage();
-        Press(host, GarageController.PAGE2, "ButtonExit");
+        Press(host, GarageNames.Page2, "ButtonExit");
         host.Step();
-        Assert.Equal(1, OpenWindows(GarageController.PAGE1));
-        Assert.Equal(0, OpenWindows(GarageController.PAGE2));
+        Assert.Equal(1, OpenWindows(GarageNames.Page1));
+        Assert.Equal(0, OpenWindows(GarageNames.Page2));
         Assert.False(Orbit.isTouchEnabled);
 
-        Press(host, GarageController.PAGE1, "ButtonTapToPlay");
-        Press(host, GarageController.PAGE2, "ButtonRace");
+        Press(host, GarageNames.Page1, "ButtonTapToPlay");
+        Press(host, GarageNames.Page2, "ButtonRace");
         host.Step();
-        Press(host, GarageController.LEVEL_MAP, LevelMap.BACK);
+        Press(host, GarageNames.LevelMap, LevelMap.BACK);
         host.Step();
-        Assert.Equal(0, OpenWindows(GarageController.LEVEL_MAP));
-        Assert.Equal(1, OpenWindows(GarageController.PAGE2));
+        Assert.Equal(0, OpenWindows(GarageNames.LevelMap));
+        Assert.Equal(1, OpenWindows(GarageNames.Page2));
         Assert.True(Orbit.isTouchEnabled);
     }
 
@@ -80,15 +81,15 @@ public sealed class GarageFlowTests
     public void Sound_rate_and_exit_go_through_the_platform()
     {
         using var host = InGarage();
-        Press(host, GarageController.PAGE1, "Button3Sound");
+        Press(host, GarageNames.Page1, "Button3Sound");
         host.Step(20);
         Assert.Equal(0f, AudioListener.Volume);
-        Press(host, GarageController.PAGE1, "Button3Sound");
+        Press(host, GarageNames.Page1, "Button3Sound");
         host.Step(20);
         Assert.Equal(1f, AudioListener.Volume);
 
         // The store link and exit first ask the parental gate; only its right answer goes on.
-        Press(host, GarageController.PAGE1, "Button2Rate");
+        Press(host, GarageNames.Page1, "Button2Rate");
         Assert.True(ParentalGate.IsOpen);
         Assert.Empty(host.Platform.OpenedUrls);
         AnswerGate(host, right: true);
@@ -99,10 +100,10 @@ public sealed class GarageFlowTests
         GarageController.vButtonRateUs();
         Assert.Single(host.Platform.OpenedUrls);
 
-        Press(host, GarageController.PAGE1, "ButtonExit");
+        Press(host, GarageNames.Page1, "ButtonExit");
         AnswerGate(host, right: false);
         Assert.Equal(0, host.Platform.QuitCalls);
-        Press(host, GarageController.PAGE1, "ButtonExit");
+        Press(host, GarageNames.Page1, "ButtonExit");
         AnswerGate(host, right: true);
         Assert.Equal(1, host.Platform.QuitCalls);
     }
@@ -146,7 +147,7 @@ public sealed class GarageFlowTests
 
         host.RunFor(2.2f, 1f / 60f);
         Assert.True(Orbit.ReleaseTimer >= Orbit.releaseTime);
-        Press(host, GarageController.PAGE2, "ButtonCars");
+        Press(host, GarageNames.Page2, "ButtonCars");
         Assert.True(Orbit.ReleaseTimer >= Orbit.releaseTime);
     }
 
@@ -155,13 +156,13 @@ public sealed class GarageFlowTests
     {
         using var host = InGarage();
         AssertStillFramesAllocateNothing(host, "the first page");
-        Press(host, GarageController.PAGE1, "ButtonTapToPlay");
+        Press(host, GarageNames.Page1, "ButtonTapToPlay");
         AssertStillFramesAllocateNothing(host, "the second page, the orbit turning by itself");
-        Press(host, GarageController.PAGE2, "ButtonCars");
+        Press(host, GarageNames.Page2, "ButtonCars");
         AssertStillFramesAllocateNothing(host, "the open car selector");
         host.Input.Click(new(640f, 120f));
         host.RunFor(1.5f, 1f / 60f);
-        Press(host, GarageController.PAGE2, "ButtonRace");
+        Press(host, GarageNames.Page2, "ButtonRace");
         AssertStillFramesAllocateNothing(host, "the level map");
     }
 

@@ -1,3 +1,4 @@
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Garage;
@@ -10,9 +11,9 @@ namespace NimboRacer.Game.Tests.Garage;
 
 public sealed class LevelMapTests
 {
-    private static LevelMap Map => Window.Find(GarageController.LEVEL_MAP)!.GetComponent<LevelMap>()!;
+    private static LevelMap Map => Window.Find(GarageNames.LevelMap)!.GetComponent<LevelMap>()!;
 
-    private static SceneObject[] Buttons() => Window.Find(GarageController.LEVEL_MAP)!.FindInAllChildren(LevelMap.LEVELS)!.GetChildren();
+    private static SceneObject[] Buttons() => Window.Find(GarageNames.LevelMap)!.FindInAllChildren(LevelMap.LEVELS)!.GetChildren();
 
     private static int Arrows()
     {
@@ -53,9 +54,9 @@ public sealed class LevelMapTests
             else Assert.Null(number);
         }
         Assert.Equal(current == 0 ? 0 : 1, Arrows());
-        if (current != 0) Assert.NotNull(Find(GarageController.LEVEL_MAP, "Level" + current).FindInAllChildren(LevelMap.ARROW_CLONE));
-        Assert.Equal(page != 0, Find(GarageController.LEVEL_MAP, LevelMap.PREV_PAGE).GetComponent<UIButton>()!.isOn);
-        Assert.Equal(page != 3, Find(GarageController.LEVEL_MAP, LevelMap.NEXT_PAGE).GetComponent<UIButton>()!.isOn);
+        if (current != 0) Assert.NotNull(Find(GarageNames.LevelMap, "Level" + current).FindInAllChildren(LevelMap.ARROW_CLONE));
+        Assert.Equal(page != 0, Find(GarageNames.LevelMap, LevelMap.PREV_PAGE).GetComponent<UIButton>()!.isOn);
+        Assert.Equal(page != 3, Find(GarageNames.LevelMap, LevelMap.NEXT_PAGE).GetComponent<UIButton>()!.isOn);
     }
 
     [Fact]
@@ -76,8 +77,8 @@ public sealed class LevelMapTests
             Assert.Equal(ys[i / 4] * 720f, screen.Y, 1);
             Assert.Equal(new System.Numerics.Vector2(LevelMap.BUTTON_COLLIDER_SIZE), buttons[i].GetComponent<BoxCollider2D>()!.Size);
         }
-        Assert.False(Find(GarageController.LEVEL_MAP, LevelMap.PREV_PAGE).GetComponent<SpriteRenderer>()!.Enabled);
-        Assert.True(Find(GarageController.LEVEL_MAP, LevelMap.NEXT_PAGE).GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.False(Find(GarageNames.LevelMap, LevelMap.PREV_PAGE).GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.True(Find(GarageNames.LevelMap, LevelMap.NEXT_PAGE).GetComponent<SpriteRenderer>()!.Enabled);
     }
 
     [Fact]
@@ -85,9 +86,9 @@ public sealed class LevelMapTests
     {
         using var host = OnLevelMap(13);
         var oldButtons = Buttons();
-        var oldArrow = Find(GarageController.LEVEL_MAP, "Level13").FindInAllChildren(LevelMap.ARROW_CLONE)!;
+        var oldArrow = Find(GarageNames.LevelMap, "Level13").FindInAllChildren(LevelMap.ARROW_CLONE)!;
 
-        Find(GarageController.LEVEL_MAP, LevelMap.PREV_PAGE).GetComponent<UIButton>()!.action!();
+        Find(GarageNames.LevelMap, LevelMap.PREV_PAGE).GetComponent<UIButton>()!.action!();
         host.Step();
         foreach (var b in oldButtons) Assert.False(b.IsAlive);
         Assert.False(oldArrow.IsAlive);
@@ -96,7 +97,7 @@ public sealed class LevelMapTests
         Assert.Equal(Enumerable.Range(1, 12).Select(i => "Level" + i), names);
         Assert.Equal(0, Arrows());
 
-        Press(host, GarageController.LEVEL_MAP, LevelMap.NEXT_PAGE);
+        Press(host, GarageNames.LevelMap, LevelMap.NEXT_PAGE);
         Assert.Equal(1, Map.PageIndex);
         Assert.Equal(1, Arrows());
     }
@@ -105,7 +106,7 @@ public sealed class LevelMapTests
     public void A_locked_level_plays_its_sound_and_starts_nothing()
     {
         using var host = OnLevelMap(1);
-        Press(host, GarageController.LEVEL_MAP, "Level2");
+        Press(host, GarageNames.LevelMap, "Level2");
         host.RunFor(2f, 1f / 60f);
         Assert.Equal(GameManager.GARAGE_SCENE, Scenes.ActiveName);
         Assert.Contains(host.LogLines, l => l.Message == UIButton.NoActionMessage);
@@ -115,9 +116,9 @@ public sealed class LevelMapTests
     public void An_unlocked_level_waits_for_its_start_sound_then_starts_that_level()
     {
         using var host = OnLevelMap(9);
-        var sound = Find(GarageController.LEVEL_MAP, "Level5").GetComponent<UIButton>()!.audioClip!;
+        var sound = Find(GarageNames.LevelMap, "Level5").GetComponent<UIButton>()!.audioClip!;
         float pressed = Time.Now;
-        Press(host, GarageController.LEVEL_MAP, "Level5");
+        Press(host, GarageNames.LevelMap, "Level5");
         Assert.Equal(GameManager.GARAGE_SCENE, Scenes.ActiveName);
         Assert.True(host.RunUntil(() => Scenes.ActiveName == GameManager.GAME_SCENE, 600));
         Assert.True(Time.Now - pressed >= sound.Length, $"started {Time.Now - pressed} s after the press; the sound is {sound.Length} s");

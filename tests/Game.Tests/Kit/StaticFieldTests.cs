@@ -16,14 +16,14 @@ public sealed class StaticFieldTests
     private static readonly Dictionary<string, string> Allowed = new()
     {
         ["NimboWorks.NimboExtensions.OneSecond"] = "a wait object that routines yield and nothing writes",
-        ["NimboRacer.Game.Content.DemoScene.Chimes.Pause"] = "a wait object that routines yield and nothing writes",
-        ["NimboRacer.Game.Content.UI.UiAssets.art"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Audio.SoundSet.shared"] = "sounds synthesised once per process and only read",
-        ["NimboRacer.Game.Content.Race.StartLightArt.sprites"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Race.Cars.CarArt.sprites"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Race.ResultArt.sprites"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Race.PickupContent.icons"] = "pictures painted once per process and only read",
-        ["NimboRacer.Game.Content.Ads.HouseAdArt.shared"] = "house-ad pictures painted once per process and only read",
+        ["NimboRacer.Showcase.DemoScene.Chimes.Pause"] = "a wait object that routines yield and nothing writes",
+        ["NimboRacer.Game.Content.UI.UiAssets.art"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Audio.SoundSet.shared"] = "samples synthesised once per process and only read; each engine makes its own clips over them",
+        ["NimboRacer.Game.Content.Race.StartLightArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.Cars.CarArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.ResultArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.PickupContent.icons"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Ads.HouseAdArt.shared"] = "house-ad pixels painted once per process and only read; each engine makes its own textures over them",
     };
 
     [Fact]
@@ -31,7 +31,7 @@ public sealed class StaticFieldTests
     {
         var game = typeof(SoundsManager).Assembly;
         var offending = new List<string>();
-        foreach (var assembly in new[] { game, Assembly.Load("NimboRacer.Sdk"), Assembly.Load("NimboRacer.Media") })
+        foreach (var assembly in new[] { game, Assembly.Load("NimboRacer.Sdk"), Assembly.Load("NimboRacer.Media"), Assembly.Load("NimboRacer.Showcase") })
             foreach (var type in assembly.GetTypes())
                 foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using NimboRacer.Game.Content;
+using NimboRacer.Showcase;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content.Models;
@@ -114,7 +116,7 @@ public sealed class ModelClipTests
     public void Showcase_scene_loads_every_model_and_runs_its_tour_without_a_complaint()
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 0.1f });
-        ModelsScene.Register(host.Engine.Scenes);
+        GameScenes.RegisterAll(host.Engine.Scenes, ShowcaseScenes.Table);
         Scenes.Load(ModelsScene.BuildIndex);
         host.Step(160);
         foreach (var name in TrafficCarModels.Names) Assert.NotNull(SceneObject.Find(name));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimboRacer.Game;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content;
@@ -14,11 +15,12 @@ internal static class RaceFixture
 {
     public static HeadlessHost Host(int seed = 12345) => Host(new HeadlessHostOptions { Seed = seed });
 
-    public static HeadlessHost Host(HeadlessHostOptions options)
+    /// <summary>A host with the game's scenes registered and a launch of <paramref name="level"/> (null: the garage).</summary>
+    public static HeadlessHost Host(HeadlessHostOptions options, int? level = null)
     {
         var host = new HeadlessHost(options);
         // The consent form of a first run would cover the race; the services' own tests cover it.
-        ServicesSettings.Current = new ServicesSettings { ConsentRegion = ConsentRegion.NotRequired };
+        new GameLaunch { Level = level, Services = new ServicesSettings { ConsentRegion = ConsentRegion.NotRequired } }.AttachTo(host.Engine);
         GameScenes.RegisterAll(host.Engine.Scenes);
         return host;
     }
@@ -26,8 +28,7 @@ internal static class RaceFixture
     /// <summary>Boots straight into <paramref name="level"/> and runs until the race scene's car exists.</summary>
     public static HeadlessHost InRace(int level, int seed = 12345)
     {
-        var host = Host(seed);
-        GameScenes.RequestLevel(level);
+        var host = Host(new HeadlessHostOptions { Seed = seed }, level);
         Scenes.Load(0);
         Assert.True(host.RunUntil(() => Scenes.ActiveName == "Game" && SceneObject.FindComponent<PlayerController>() is not null, 30));
         return host;

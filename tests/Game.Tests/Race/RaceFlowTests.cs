@@ -108,9 +108,8 @@ public sealed class RaceFlowTests
     [InlineData(4, 4)]
     public void A_saved_car_outside_the_cars_falls_back_to_the_first_with_one_warning(int saved, int expected)
     {
-        using var host = RaceFixture.Host();
+        using var host = RaceFixture.Host(new NimboRacer.Engine.Hosting.HeadlessHostOptions { Seed = 12345 }, level: 1);
         host.Preferences.SetInt(C_Carsdb.m_keyCarActive, saved);
-        NimboRacer.Game.Content.GameScenes.RequestLevel(1);
         Scenes.Load(0);
         Assert.True(host.RunUntil(() => SceneObject.FindComponent<PlayerController>() is not null, 30));
         var manager = GameManager.instance!;

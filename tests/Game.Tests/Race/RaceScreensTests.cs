@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Player;
@@ -90,7 +91,7 @@ public sealed class RaceScreensTests
         Assert.Equal(scene, Scenes.ActiveName);
         Assert.Equal(levelAfter, GameManager.instance!.ActiveLevelIndex);
         Assert.Equal(ads + 1, AdsShown);
-        if (scene == GARAGE_SCENE) Assert.NotNull(Window.Find(GARAGE_PAGE_2));
+        if (scene == GARAGE_SCENE) Assert.NotNull(Window.Find(GarageNames.Page2));
     }
 
     [Theory]
@@ -121,8 +122,8 @@ public sealed class RaceScreensTests
 
         Assert.Equal(1, counter.loads);
         Assert.Equal(GARAGE_SCENE, Scenes.ActiveName);
-        Assert.NotNull(Window.Find(GARAGE_PAGE_2));
-        Assert.Null(Window.Find(GARAGE_PAGE_1));
+        Assert.NotNull(Window.Find(GarageNames.Page2));
+        Assert.Null(Window.Find(GarageNames.Page1));
         Assert.Equal(ads, AdsShown);
         Assert.Null(AdNetwork.AdOnScreen);
     }
@@ -138,9 +139,9 @@ public sealed class RaceScreensTests
         int pages = 0;
         foreach (var so in EngineContext.Current.Objects)
         {
-            if (so.IsAlive && so.Name.UnClone() == GARAGE_PAGE_1) pages++;
+            if (so.IsAlive && so.Name.UnClone() == GarageNames.Page1) pages++;
         }
         Assert.Equal(1, pages);
-        Assert.Null(Window.Find(GARAGE_PAGE_2));
+        Assert.Null(Window.Find(GarageNames.Page2));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimboRacer.Game;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Bot;
@@ -20,8 +21,8 @@ public sealed class SoakTests
     public void Half_an_hour_of_bot_play_and_random_input_logs_no_error_and_keeps_the_live_objects_bounded()
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 2024, FrameTime = FrameTime });
-        // The first run's consent form comes too: the bot sends it away, as a child's back press would.
-        ServicesSettings.Current = new ServicesSettings { ConsentRegion = ConsentRegion.Required };
+        // The first run's consent form comes too: the bot answers it with the choice that shares nothing.
+        new GameLaunch { Services = new ServicesSettings { ConsentRegion = ConsentRegion.Required } }.AttachTo(host.Engine);
         GameScenes.RegisterAll(host.Engine.Scenes);
         var bot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
         Scenes.Load(0);
@@ -34,10 +35,10 @@ public sealed class SoakTests
         {
             if (host.Input.PendingFrames == 0) RandomInput(host, random);
             host.Step();
-            if (bot.racesPlayed != counted)
+            if (bot.RacesPlayed != counted)
             {
                 // The same moment of every race: its result window has just come up.
-                counted = bot.racesPlayed;
+                counted = bot.RacesPlayed;
                 samples.Add(host.Engine.Objects.Count);
             }
         }
@@ -47,8 +48,8 @@ public sealed class SoakTests
             Assert.False(level == LogLevel.Error, "error logged: " + message);
             Assert.DoesNotContain("Exception", message, StringComparison.Ordinal);
         }
-        Assert.True(bot.racesPlayed >= 20, bot.Summary());
-        Assert.True(bot.won > 0, bot.Summary());
+        Assert.True(bot.RacesPlayed >= 20, bot.Summary());
+        Assert.True(bot.Won > 0, bot.Summary());
 
         // After the last races the scene holds what it held after the first ones. (The managed heap is the
         // process's, shared with the tests beside this one: the headless program's own autoplay run checks it.)

@@ -11,8 +11,8 @@ public sealed class ConsentTests : IDisposable
 
     public void Dispose() => Directory.Delete(directory, recursive: true);
 
-    private ServicesBed Bed(ConsentRegion region, ConsentStep? failing = null) =>
-        new(ServicesBed.Held with { ConsentRegion = region, DataDirectory = directory }, host =>
+    private ServicesBed Bed(ConsentRegion region, ConsentStep? failing = null, bool readOnly = false) =>
+        new(ServicesBed.Held with { ConsentRegion = region, DataDirectory = directory, DataReadOnly = readOnly }, host =>
         {
             if (failing is { } step) ConsentService.FailNext(step);
         });
@@ -161,5 +161,33 @@ public sealed class ConsentTests : IDisposable
         Assert.Equal(yes.Color, no.Color);
         bed.Click(form.YesBox.Center);
         Assert.Equal(ConsentChoice.Personalised, ConsentService.Choice);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unreadable_choice_is_kept_aside_before_the_answer_replaces_it_and_a_read_only_folder_is_not_written(bool readOnly)
+    {
+        string path = Path.Combine(directory, ConsentService.FileName);
+        File.WriteAllText(path, "{\"choice\":");
+        using var bed = Bed(ConsentRegion.Required, readOnly: readOnly);
+        bed.Host.Step(5);
+
+        var form = ConsentService.FormOnScreen!;
+        Assert.False(form.Answer(ConsentChoice.NotPersonalised)); // the question waits behind the sum
+        Assert.True(form.AnswerCheck(form.Check.RightIndex));
+        Assert.True(form.Answer(ConsentChoice.NotPersonalised));
+        bed.Host.Step(2);
+
+        Assert.Equal(ConsentChoice.NotPersonalised, ConsentService.Choice);
+        var copies = Directory.GetFiles(directory, ConsentService.FileName + ".*.corrupt");
+        if (readOnly)
+        {
+            Assert.Empty(copies);
+            Assert.Equal("{\"choice\":", File.ReadAllText(path));
+            return;
+        }
+        Assert.Equal("{\"choice\":", File.ReadAllText(Assert.Single(copies)));
+        Assert.Contains("not-personalised", File.ReadAllText(path), StringComparison.Ordinal);
     }
 }

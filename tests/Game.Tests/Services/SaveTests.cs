@@ -77,9 +77,67 @@ public sealed class SaveTests
         host.Step();
 
         Assert.Equal(0, save.saveObject.showInterUniqueCount);
-        Assert.Equal(text, host.Preferences.GetString(Save.BACKUP_KEY));
+        Assert.Equal(new[] { text }, KeptCopies(host));
         Assert.Equal("{\"selectContentUniqueCount\":0,\"showInterUniqueCount\":0}", host.Preferences.GetString(Save.KEY));
         Assert.Single(host.LogLines, l => l.Level == LogLevel.Error);
         Assert.Same(save, Save.Instance);
+    }
+
+    [Theory]
+    [InlineData("{\"selectContentUniqueCount\":41,\"showInterUniqueCount\":\"seven\"}", 41, 0, true)]
+    [InlineData("{\"selectContentUniqueCount\":null,\"showInterUniqueCount\":12}", 0, 12, true)]
+    [InlineData("{\"selectContentUniqueCount\":7.0,\"showInterUniqueCount\":3e0}", 7, 3, false)]
+    [InlineData("{\"selectContentUniqueCount\":7.5,\"showInterUniqueCount\":2}", 0, 2, true)]
+    public void A_record_keeps_every_counter_that_reads(string text, int select, int inter, bool keptAside)
+    {
+        using var host = new HeadlessHost();
+        host.Preferences.SetString(Save.KEY, text);
+
+        var save = Make();
+        host.Step();
+
+        Assert.Equal(select, save.saveObject.selectContentUniqueCount);
+        Assert.Equal(inter, save.saveObject.showInterUniqueCount);
+        Assert.Equal(keptAside ? new[] { text } : [], KeptCopies(host));
+        Assert.Equal(keptAside ? 1 : 0, host.LogLines.Count(l => l.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void Each_unreadable_record_is_kept_under_its_own_name_and_the_five_newest_stay()
+    {
+        using var host = new HeadlessHost();
+        for (int run = 1; run <= 7; run++)
+        {
+            host.Preferences.SetString(Save.KEY, $"broken {run}");
+            var save = Make();
+            host.Step();
+            SceneObject.Destroy(save.SceneObject);
+            host.Step();
+        }
+
+        Assert.Equal(new[] { "broken 3", "broken 4", "broken 5", "broken 6", "broken 7" }, KeptCopies(host));
+    }
+
+    [Fact]
+    public void Counters_stop_at_their_top_instead_of_wrapping()
+    {
+        using var host = new HeadlessHost();
+        host.Preferences.SetString(Save.KEY, $"{{\"selectContentUniqueCount\":{int.MaxValue},\"showInterUniqueCount\":{int.MaxValue}}}");
+        var save = Make();
+        host.Step();
+
+        save.saveObject.ShowedInterUnique();
+        save.saveObject.SelectedContentUnique();
+
+        Assert.Equal(int.MaxValue, save.saveObject.showInterUniqueCount);
+        Assert.Equal(int.MaxValue, save.saveObject.selectContentUniqueCount);
+    }
+
+    private static string[] KeptCopies(HeadlessHost host)
+    {
+        var keys = host.Preferences.GetString(Save.BACKUP_LIST_KEY).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(keys.Length, keys.Distinct().Count());
+        Assert.All(keys, k => Assert.StartsWith(Save.BACKUP_KEY + ".", k, StringComparison.Ordinal));
+        return keys.Select(k => host.Preferences.GetString(k)).ToArray();
     }
 }

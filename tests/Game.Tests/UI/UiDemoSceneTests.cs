@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimboRacer.Showcase;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content.UI;

@@ -1,7 +1,10 @@
 using System.Numerics;
+using NimboRacer.Game.Content;
+using NimboRacer.Showcase;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content.World;
+using Locations = NimboRacer.Game.Race.GameManager.Locations;
 
 namespace NimboRacer.Game.Tests.World;
 
@@ -9,10 +12,10 @@ public sealed class ChunkModelsTests
 {
     private const float Tolerance = 1e-3f;
 
-    public static TheoryData<WorldLocation, int> AllChunks()
+    public static TheoryData<Locations, int> AllChunks()
     {
-        var data = new TheoryData<WorldLocation, int>();
-        foreach (var location in new[] { WorldLocation.Town, WorldLocation.Tropics, WorldLocation.Winter })
+        var data = new TheoryData<Locations, int>();
+        foreach (var location in new[] { Locations.Town, Locations.Tropics, Locations.Winter })
             for (int v = 0; v < ChunkModels.VariantCount(location); v++) data.Add(location, v);
         return data;
     }
@@ -26,7 +29,7 @@ public sealed class ChunkModelsTests
 
     [Theory]
     [MemberData(nameof(AllChunks))]
-    public void Geometry_fills_its_box_along_the_road_and_stays_inside_it(WorldLocation location, int variant)
+    public void Geometry_fills_its_box_along_the_road_and_stays_inside_it(Locations location, int variant)
     {
         var model = ChunkModels.Build(location, variant);
         var box = Bounds.FromCenterSize(model.Center, model.Size);
@@ -48,7 +51,7 @@ public sealed class ChunkModelsTests
 
     [Theory]
     [MemberData(nameof(AllChunks))]
-    public void Chunks_come_in_a_few_meshes_each_within_the_16_bit_index_limit(WorldLocation location, int variant)
+    public void Chunks_come_in_a_few_meshes_each_within_the_16_bit_index_limit(Locations location, int variant)
     {
         var model = ChunkModels.Build(location, variant);
         Assert.InRange(model.Meshes.Count, 2, 3);
@@ -60,10 +63,10 @@ public sealed class ChunkModelsTests
     }
 
     [Theory]
-    [InlineData(WorldLocation.Town)]
-    [InlineData(WorldLocation.Tropics)]
-    [InlineData(WorldLocation.Winter)]
-    public void Every_location_has_three_blocks_and_an_intersection_of_the_declared_lengths(WorldLocation location)
+    [InlineData(Locations.Town)]
+    [InlineData(Locations.Tropics)]
+    [InlineData(Locations.Winter)]
+    public void Every_location_has_three_blocks_and_an_intersection_of_the_declared_lengths(Locations location)
     {
         int count = ChunkModels.VariantCount(location);
         var kinds = new List<ChunkKind>();
@@ -82,15 +85,15 @@ public sealed class ChunkModelsTests
     [Fact]
     public void An_unknown_location_is_refused()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => ChunkModels.VariantCount((WorldLocation)3));
-        Assert.Throws<ArgumentOutOfRangeException>(() => LocationLook.For((WorldLocation)(-1)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ChunkModels.VariantCount((Locations)3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LocationLook.For((Locations)(-1)));
     }
 
     [Theory]
-    [InlineData(WorldLocation.Town, 0)]
-    [InlineData(WorldLocation.Tropics, 1)]
-    [InlineData(WorldLocation.Winter, 2)]
-    public void Lines_are_painted_on_the_lane_lines_and_never_across_a_lane(WorldLocation location, int variant)
+    [InlineData(Locations.Town, 0)]
+    [InlineData(Locations.Tropics, 1)]
+    [InlineData(Locations.Winter, 2)]
+    public void Lines_are_painted_on_the_lane_lines_and_never_across_a_lane(Locations location, int variant)
     {
         var road = ChunkModels.Build(location, variant).Meshes[0];
         var painted = new List<float>();
@@ -108,8 +111,8 @@ public sealed class ChunkModelsTests
     [Fact]
     public void Each_build_gives_fresh_meshes_with_the_same_geometry()
     {
-        var first = ChunkModels.Build(WorldLocation.Tropics, 0);
-        var second = ChunkModels.Build(WorldLocation.Tropics, 0);
+        var first = ChunkModels.Build(Locations.Tropics, 0);
+        var second = ChunkModels.Build(Locations.Tropics, 0);
         for (int i = 0; i < first.Meshes.Count; i++)
         {
             Assert.NotSame(first.Meshes[i], second.Meshes[i]);
@@ -120,18 +123,18 @@ public sealed class ChunkModelsTests
     [Fact]
     public void The_locations_look_different()
     {
-        var looks = new[] { WorldLocation.Town, WorldLocation.Tropics, WorldLocation.Winter }.Select(LocationLook.For).ToArray();
+        var looks = new[] { Locations.Town, Locations.Tropics, Locations.Winter }.Select(LocationLook.For).ToArray();
         Assert.Equal(3, looks.Select(l => l.Sky).Distinct().Count());
         Assert.Equal(3, looks.Select(l => l.Fog).Distinct().Count());
     }
 
     [Theory]
-    [InlineData(WorldScene.Name, WorldLocation.Town)]
-    [InlineData(WorldScene.WinterName, WorldLocation.Winter)]
-    public void The_showcase_lays_its_chunks_end_to_end_under_the_location_look(string scene, WorldLocation location)
+    [InlineData(WorldScene.Name, Locations.Town)]
+    [InlineData(WorldScene.WinterName, Locations.Winter)]
+    public void The_showcase_lays_its_chunks_end_to_end_under_the_location_look(string scene, Locations location)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
-        WorldScene.Register(host.Engine.Scenes);
+        GameScenes.RegisterAll(host.Engine.Scenes, ShowcaseScenes.Table);
         Scenes.Load(scene);
         host.Step(2);
 

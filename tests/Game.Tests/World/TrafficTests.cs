@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using NimboRacer.Game.Content.Models;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Audio;
@@ -216,7 +217,7 @@ public sealed class TrafficTests
         Assert.True(car.wasHit);
         Assert.False(car.SceneObject.GetComponent<Collider>()!.Enabled);
         Assert.False(mark.IsAlive);
-        Assert.Equal(TrafficCar.ACCIDENT_HIT_TRIGGER, car.SceneObject.GetComponent<Animator>()!.PlayingTrigger);
+        Assert.Equal(TrafficCarModels.AccidentHitName, car.SceneObject.GetComponent<Animator>()!.PlayingTrigger);
         float x = car.Transform.Position.X;
         host.RunFor(1f, 1f / 60f);
         Assert.Equal(x, car.Transform.Position.X);

@@ -18,8 +18,9 @@ public static class HouseAdArt
 
     private static readonly Lazy<AdCreatives> shared = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>All house pictures, painted on first use and shared by every engine of the run.</summary>
-    public static AdCreatives Creatives => shared.Value;
+    /// <summary>The current engine's house pictures, over pixels painted once per run on first use.</summary>
+    public static AdCreatives Creatives => EngineContext.Current.Assets.Get(shared.Value, static painted =>
+        new AdCreatives([.. painted.Banners.Select(EngineAssets.Own)], [.. painted.FullWindow.Select(EngineAssets.Own)]));
 
     private enum Place
     {

@@ -29,11 +29,7 @@ public static class GarageScene
     /// <summary>Height above the podium of the point the camera circles: the middle of a car.</summary>
     public const float TargetHeight = 0.75f;
 
-    public static void Register(SceneRegistry scenes, RaceContent race)
-    {
-        var content = new Lazy<GarageContent>(() => new GarageContent(race));
-        scenes.Register(Name, BuildIndex, () => Build(content.Value));
-    }
+    public static readonly GameScene Scene = new(Name, BuildIndex, static () => Build(GarageContent.Current));
 
     private static void Build(GarageContent content)
     {
@@ -45,8 +41,8 @@ public static class GarageScene
 
         Solid("Room", content.Room);
         Solid("Toys", content.Toys);
-        var spot = Solid(GarageController.PREVIEW_SPOT, content.Podium);
-        var container = new SceneObject(GarageController.CAR_CONTAINER);
+        var spot = Solid(GarageNames.PreviewSpot, content.Podium);
+        var container = new SceneObject(GarageNames.CarContainer);
         container.Transform.SetParent(spot.Transform, keepWorldPlacement: false);
         var target = new SceneObject("OrbitTarget");
         target.Transform.SetParent(spot.Transform, keepWorldPlacement: false);
@@ -91,7 +87,7 @@ public static class GarageScene
     /// <summary>"Shadow": a soft frame darkening the screen's edges behind the buttons; it fades while the car panel is down.</summary>
     private static SceneObject Shadow() => UiTemplates.Build(static () =>
     {
-        var root = new SceneObject(GarageController.SHADOW);
+        var root = new SceneObject(GarageNames.Shadow);
         root.AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, UiTemplates.UiDepth + 1f) });
         root.AddComponent<ScreenFill>();
         var picture = new SceneObject("Picture") { Layer = Layers.UI };
@@ -127,9 +123,11 @@ public static class GarageScene
     }
 }
 
-/// <summary>The garage's templates and meshes, made once per engine instance on first use.</summary>
+/// <summary>The garage's templates and meshes, made once per engine instance on first use, in its asset store.</summary>
 internal sealed class GarageContent
 {
+    public static GarageContent Current => EngineContext.Current.Assets.Get(typeof(GarageContent), static _ => new GarageContent(RaceContent.Current));
+
     public GarageContent(RaceContent race)
     {
         Race = race;

@@ -7,12 +7,11 @@ using NimboWorks;
 namespace NimboRacer.Game.Content.Garage;
 
 /// <summary>
-/// For screenshots only: with NIMBO_GARAGE_SHOT set to "page2", "selector", "map" or "maplast", the garage
-/// walks itself to that screen by running its buttons' own actions, one step every half second.
+/// For screenshots only: with the launch's screenshot walk "page2", "selector", "map" or "maplast", the
+/// garage walks itself to that screen by running its buttons' own actions, one step every half second.
 /// </summary>
 internal sealed class GarageShowcase : Component
 {
-    public const string Variable = "NIMBO_GARAGE_SHOT";
     private const float StepSeconds = 0.5f;
 
     private string[] steps = [];
@@ -21,21 +20,18 @@ internal sealed class GarageShowcase : Component
 
     public static void AddIfAsked()
     {
-        string? shot = Environment.GetEnvironmentVariable(Variable);
+        string? shot = GameLaunch.Current.ScreenshotWalk;
         if (string.IsNullOrEmpty(shot)) return;
         string[]? steps = shot switch
         {
-            "page2" => ["ButtonTapToPlay"],
-            "selector" => ["ButtonTapToPlay", "ButtonCars"],
-            "map" => ["ButtonTapToPlay", "ButtonRace"],
-            "maplast" => ["ButtonTapToPlay", "ButtonRace", LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE],
+            "page2" => [GarageNames.TapToPlay],
+            "selector" => [GarageNames.TapToPlay, GarageNames.Cars],
+            "map" => [GarageNames.TapToPlay, GarageNames.Race],
+            "maplast" => [GarageNames.TapToPlay, GarageNames.Race, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE],
             _ => null,
         };
-        if (steps is null)
-        {
-            Log.Warning($"{Variable}='{shot}' is not one of page2, selector, map, maplast; ignored.");
-            return;
-        }
+        // Another scene's walk (the showcase's gate) is not the garage's.
+        if (steps is null) return;
         var so = new SceneObject("GarageShowcase");
         so.AddComponent(new GarageShowcase { steps = steps });
     }

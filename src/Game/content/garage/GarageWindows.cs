@@ -22,30 +22,30 @@ public static class GarageWindows
     public const float CarButtonScale = 0.9f;
     public const float LevelButtonScale = 1f;
 
-    public static Template Page1(AudioClip? click) => new(GarageController.PAGE1, () =>
+    public static Template Page1(AudioClip? click) => new(GarageNames.Page1, () =>
     {
         var art = UiAssets.Art;
-        var root = new SceneObject(GarageController.PAGE1);
+        var root = new SceneObject(GarageNames.Page1);
         root.AddComponent<Window>();
-        Child(root, UiTemplates.Button("ButtonTapToPlay", art.Button(UiIcon.Play), new Vector2(0.5f, 0.25f), PlayScale, click));
-        Child(root, UiTemplates.Button("ButtonExit", art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), CornerScale, click));
+        Child(root, UiTemplates.Button(GarageNames.TapToPlay, art.Button(UiIcon.Play), new Vector2(0.5f, 0.25f), PlayScale, click));
+        Child(root, UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), CornerScale, click));
         Child(root, UiTemplates.Button("Button2Rate", art.Button(UiIcon.Star), new Vector2(0.82f, 0.88f), CornerScale, click));
         Child(root, UiTemplates.Toggle("Button3Sound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
             new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, CornerScale, click));
         return root;
     });
 
-    public static Template Page2(AudioClip? click) => new(GarageController.PAGE2, () =>
+    public static Template Page2(AudioClip? click) => new(GarageNames.Page2, () =>
     {
         var art = UiAssets.Art;
-        var root = new SceneObject(GarageController.PAGE2);
+        var root = new SceneObject(GarageNames.Page2);
         root.AddComponent<Window>();
-        Child(root, UiTemplates.Button("ButtonExit", art.Button(UiIcon.Back), new Vector2(0.1f, 0.86f), PageButtonScale, click));
-        Child(root, UiTemplates.Button("ButtonRace", art.Button(UiIcon.Flag), new Vector2(0.5f, 0.86f), 1.15f, click));
-        Child(root, UiTemplates.Button("ButtonCars", art.Button(UiIcon.Car), new Vector2(0.86f, 0.86f), PageButtonScale, click));
+        Child(root, UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Back), new Vector2(0.1f, 0.86f), PageButtonScale, click));
+        Child(root, UiTemplates.Button(GarageNames.Race, art.Button(UiIcon.Flag), new Vector2(0.5f, 0.86f), 1.15f, click));
+        Child(root, UiTemplates.Button(GarageNames.Cars, art.Button(UiIcon.Car), new Vector2(0.86f, 0.86f), PageButtonScale, click));
 
         // The panel waits above the screen; the car buttons are made into it when the page opens.
-        var shelf = UiTemplates.Picture(GarageController.CARS_PANEL, art.Picture(UiPicture.CarShelf),
+        var shelf = UiTemplates.Picture(GarageNames.CarsPanel, art.Picture(UiPicture.CarShelf),
             new Vector2(0.5f, GarageController.PanelHiddenY()), Vector3.One, UiTemplates.WindowOrder);
         Child(root, shelf);
 
@@ -59,7 +59,7 @@ public static class GarageWindows
     /// </summary>
     private static SceneObject HideArea(AudioClip? click) => UiTemplates.Build(() =>
     {
-        var so = new SceneObject(GarageController.HIDE_SELECTOR_BUTTON);
+        var so = new SceneObject(GarageNames.HideSelectorButton);
         // Reaches from the bottom of the screen to just under the shown panel, and far to both sides.
         so.AddComponent<BoxCollider2D>().Size = new Vector2(60f, 7.2f);
         so.AddComponent(new UIButton { position = new Vector3(0.5f, 0.36f, UiTemplates.UiDepth + 0.5f), isOn = false, audioClip = click });
@@ -80,10 +80,10 @@ public static class GarageWindows
         return so;
     });
 
-    public static Template LevelMapWindow(AudioClip? click, Template arrow) => new(GarageController.LEVEL_MAP, () =>
+    public static Template LevelMapWindow(AudioClip? click, Template arrow) => new(GarageNames.LevelMap, () =>
     {
         var art = UiAssets.Art;
-        var root = new SceneObject(GarageController.LEVEL_MAP);
+        var root = new SceneObject(GarageNames.LevelMap);
         root.AddComponent<Window>();
 
         Child(root, Frame(art.Picture(UiPicture.WindowTitled), new Vector2(0.52f, 0.5f), new Vector2(1.95f, 1.7f)));

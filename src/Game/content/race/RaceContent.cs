@@ -40,8 +40,11 @@ public sealed class RaceContent
         startLight = new(MakeStartLight);
     }
 
-    /// <summary>The clips of the game by name, from the sound set: made once per run on first use.</summary>
-    public static AudioClip? SharedClip(string name) => SoundSet.Shared.TryGet(name, out var clip) ? clip : null;
+    /// <summary>The current engine's templates, made on first use in its asset store, with the game's own sounds.</summary>
+    public static RaceContent Current => EngineContext.Current.Assets.Get(typeof(RaceContent), static _ => new RaceContent(SharedClip));
+
+    /// <summary>The clips of the game by name: the engine's own clips over samples synthesised once per run.</summary>
+    public static AudioClip? SharedClip(string name) => SoundSet.Shared.TryGet(name, out var clip) && clip is not null ? EngineAssets.Own(clip) : null;
 
     public Template Manager => manager.Value;
     public Template Music => music.Value;
@@ -51,6 +54,7 @@ public sealed class RaceContent
     public RoadWorldTemplates World => world;
     public PickupContent Pickups => pickups;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
+
 
     /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created (a level started straight from the boot scene has no garage).</summary>
     public void EnsurePersistentObjects()

@@ -6,6 +6,7 @@ using NimboRacer.Game.Content.World;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.World;
+using Locations = NimboRacer.Game.Race.GameManager.Locations;
 
 namespace NimboRacer.Game.Content.Race;
 
@@ -41,7 +42,7 @@ public static class RaceScene
     /// </summary>
     public const float ChunkRecycleDistance = 70f;
 
-    public static void Register(SceneRegistry scenes, RaceContent content) => scenes.Register(Name, BuildIndex, () => Build(content));
+    public static readonly GameScene Scene = new(Name, BuildIndex, static () => Build(RaceContent.Current));
 
     private static void Build(RaceContent content)
     {
@@ -55,7 +56,7 @@ public static class RaceScene
         cameraObject.AddComponent<ChaseCamera>();
 
         // The manager has set the level's location before it loaded this scene.
-        var location = (WorldLocation)(int)(GameManager.instance?.location ?? GameManager.Locations.Town);
+        var location = GameManager.instance?.location ?? GameManager.Locations.Town;
         LocationLook.For(location).Apply(EngineContext.Current.RenderSettings, camera);
 
         new SceneObject("LevelManager").AddComponent(new LevelManager { roadLines = (float[])RoadLines.Clone() });
@@ -66,9 +67,9 @@ public static class RaceScene
         {
             visibleChunksAmount = VisibleChunks,
             chunkRecycleDistance = ChunkRecycleDistance,
-            TownPrefabs = world.Chunks(WorldLocation.Town),
-            TropicsPrefabs = world.Chunks(WorldLocation.Tropics),
-            WinterPrefabs = world.Chunks(WorldLocation.Winter),
+            TownPrefabs = world.Chunks(Locations.Town),
+            TropicsPrefabs = world.Chunks(Locations.Tropics),
+            WinterPrefabs = world.Chunks(Locations.Winter),
         });
         // Far enough out that a car comes out of the fog rather than appearing in plain sight.
         new SceneObject("TrafficSpawner").AddComponent(new TrafficSpawner { trafficCarsPrefab = world.TrafficCars, spawnDistance = 90f });

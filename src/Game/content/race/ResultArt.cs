@@ -14,9 +14,9 @@ public static class ResultArt
 
     private static readonly Lazy<(Sprite Cup, Sprite Sun)> sprites = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static Sprite Cup => sprites.Value.Cup;
+    public static Sprite Cup => EngineAssets.Own(sprites.Value.Cup);
 
-    public static Sprite Sun => sprites.Value.Sun;
+    public static Sprite Sun => EngineAssets.Own(sprites.Value.Sun);
 
     private static (Sprite, Sprite) PaintAll() => (PaintedSprite.From("ResultCup", PaintCup()), PaintedSprite.From("ResultSun", PaintSun()));
 

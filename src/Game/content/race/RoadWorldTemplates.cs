@@ -3,6 +3,7 @@ using NimboRacer.Engine;
 using NimboRacer.Game.Content.Models;
 using NimboRacer.Game.Content.World;
 using NimboRacer.Game.World;
+using Locations = NimboRacer.Game.Race.GameManager.Locations;
 
 namespace NimboRacer.Game.Content.Race;
 
@@ -25,27 +26,27 @@ public sealed class RoadWorldTemplates
     {
         chunks = new Template[3][];
         models = new Lazy<ChunkModel>[3][];
-        for (int l = 0; l < chunks.Length; l++) (chunks[l], models[l]) = MakeChunks((WorldLocation)l);
+        for (int l = 0; l < chunks.Length; l++) (chunks[l], models[l]) = MakeChunks((Locations)l);
     }
 
     /// <summary>
     /// Builds the meshes of every chunk of <paramref name="location"/> now, while the race scene loads, so
     /// that no chunk drawn for the first time mid-race stalls a frame.
     /// </summary>
-    public void Preload(WorldLocation location)
+    public void Preload(Locations location)
     {
         foreach (var model in models[(int)location]) _ = model.Value;
     }
 
     /// <summary>The chunk templates of <paramref name="location"/>: its blocks, then its intersection.</summary>
-    public Template[] Chunks(WorldLocation location) => chunks[(int)location];
+    public Template[] Chunks(Locations location) => chunks[(int)location];
 
     /// <summary>One template per traffic car type, in type order.</summary>
     public Template[] TrafficCars => traffic.Value;
 
     public Template TargetMark => targetMark.Value;
 
-    private static (Template[], Lazy<ChunkModel>[]) MakeChunks(WorldLocation location)
+    private static (Template[], Lazy<ChunkModel>[]) MakeChunks(Locations location)
     {
         var templates = new Template[ChunkModels.VariantCount(location)];
         var models = new Lazy<ChunkModel>[templates.Length];
@@ -100,7 +101,7 @@ public sealed class RoadWorldTemplates
                 body.AddComponent<MeshRenderer>().Mesh = model.Mesh;
                 // The models are centred in x and z, so the box fits either way round.
                 root.AddComponent(new BoxCollider { Center = new Vector3(0f, model.Center.Y, 0f), Size = model.Size });
-                root.AddComponent<Animator>().AddTrigger(TrafficCar.ACCIDENT_HIT_TRIGGER, hit);
+                root.AddComponent<Animator>().AddTrigger(TrafficCarModels.AccidentHitName, hit);
                 root.AddComponent(new TrafficCar { type = type });
                 return root;
             });

@@ -19,9 +19,9 @@ public static class StartLightArt
 
     private static readonly Lazy<(Sprite Housing, Sprite[] Bulbs)> sprites = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static Sprite Housing => sprites.Value.Housing;
+    public static Sprite Housing => EngineAssets.Own(sprites.Value.Housing);
 
-    public static Sprite Bulb(int index) => sprites.Value.Bulbs[index];
+    public static Sprite Bulb(int index) => EngineAssets.Own(sprites.Value.Bulbs[index]);
 
     private static (Sprite, Sprite[]) PaintAll()
     {

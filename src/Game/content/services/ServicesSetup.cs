@@ -53,8 +53,9 @@ public static class ServicesSetup
 
     private static void ConfigureServices(ServicesSettings settings)
     {
-        EventLog.Configure(settings.DataDirectory);
-        ConsentService.Configure(new ConsentSettings { Region = settings.ConsentRegion, Directory = settings.DataDirectory });
+        // The event log only appends, so a folder it may not write to gives it nothing to do.
+        EventLog.Configure(settings.DataReadOnly ? null : settings.DataDirectory);
+        ConsentService.Configure(new ConsentSettings { Region = settings.ConsentRegion, Directory = settings.DataDirectory, ReadOnly = settings.DataReadOnly });
         // With ads turned off the network is never started, so its pictures are not even painted.
         if (settings.NoAds) return;
         AdNetwork.Configure(new AdNetworkSettings

@@ -59,6 +59,16 @@ public sealed class UiArt
         _pictures = Array.ConvertAll(PictureOrder, picture => byName[picture.ToString()]);
     }
 
+    /// <summary>The same catalogue over the current engine's own sprites (see <see cref="EngineAssets"/>).</summary>
+    public UiArt OwnedByCurrentEngine()
+    {
+        var byName = new Dictionary<string, Sprite>(_byName.Count);
+        foreach (var (name, sprite) in _byName) byName.Add(name, EngineAssets.Own(sprite));
+        var all = new List<Sprite>(All.Count);
+        foreach (var sprite in All) all.Add(EngineAssets.Own(sprite));
+        return new UiArt(byName, all, BuildTime);
+    }
+
     /// <summary>Every sprite, in a fixed order.</summary>
     public IReadOnlyList<Sprite> All { get; }
 

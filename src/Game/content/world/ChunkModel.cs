@@ -1,15 +1,8 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using Locations = NimboRacer.Game.Race.GameManager.Locations;
 
 namespace NimboRacer.Game.Content.World;
-
-/// <summary>The three places a race can be driven in, in the game's own order.</summary>
-public enum WorldLocation
-{
-    Town = 0,
-    Tropics = 1,
-    Winter = 2,
-}
 
 /// <summary>Plain road, or a junction with a road crossing it.</summary>
 public enum ChunkKind
@@ -26,7 +19,7 @@ public enum ChunkKind
 /// <param name="Meshes">Road first, then scenery; each mesh stays within <see cref="ChunkModels.MaxVerticesPerMesh"/>.</param>
 public sealed record ChunkModel(
     string Name,
-    WorldLocation Location,
+    Locations Location,
     int Variant,
     ChunkKind Kind,
     Vector3 Size,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using Locations = NimboRacer.Game.Race.GameManager.Locations;
 
 namespace NimboRacer.Game.Content.World;
 
@@ -27,7 +28,7 @@ public static class ChunkModels
 
     /// <summary>How many chunk variants <paramref name="location"/> has: its blocks, then its intersection.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Not one of the three locations.</exception>
-    public static int VariantCount(WorldLocation location)
+    public static int VariantCount(Locations location)
     {
         RequireLocation(location);
         return BlockVariants + 1;
@@ -38,7 +39,7 @@ public static class ChunkModels
 
     /// <summary>Builds one chunk's meshes and its outline box.</summary>
     /// <exception cref="ArgumentOutOfRangeException">An unknown location, or a variant outside 0..<see cref="VariantCount"/> − 1.</exception>
-    public static ChunkModel Build(WorldLocation location, int variant)
+    public static ChunkModel Build(Locations location, int variant)
     {
         int count = VariantCount(location);
         if (variant < 0 || variant >= count)
@@ -50,8 +51,8 @@ public static class ChunkModels
         var parts = new ChunkParts(intersection ? 2f * length : 0f, length);
         switch (location)
         {
-            case WorldLocation.Town: TownChunks.Build(parts, variant, intersection); break;
-            case WorldLocation.Tropics: TropicsChunks.Build(parts, variant, intersection); break;
+            case Locations.Town: TownChunks.Build(parts, variant, intersection); break;
+            case Locations.Tropics: TropicsChunks.Build(parts, variant, intersection); break;
             default: WinterChunks.Build(parts, variant, intersection); break;
         }
 
@@ -61,9 +62,9 @@ public static class ChunkModels
         return new ChunkModel(name, location, variant, kind, size, center, parts.Build(name));
     }
 
-    private static void RequireLocation(WorldLocation location)
+    private static void RequireLocation(Locations location)
     {
-        if (location is < WorldLocation.Town or > WorldLocation.Winter)
+        if (location is < Locations.Town or > Locations.Winter)
             throw new ArgumentOutOfRangeException(nameof(location), location, "The locations are Town (0), Tropics (1) and Winter (2).");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using Locations = NimboRacer.Game.Race.GameManager.Locations;
 
 namespace NimboRacer.Game.Content.World;
 
@@ -10,18 +11,18 @@ public readonly record struct LocationLook(Color Sky, Color Fog, float FogDensit
 {
     /// <summary>The look of <paramref name="location"/>.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Not one of the three locations.</exception>
-    public static LocationLook For(WorldLocation location) => location switch
+    public static LocationLook For(Locations location) => location switch
     {
         // A clear blue sky; the fog is a paler blue so the road fades into a hazy horizon.
-        WorldLocation.Town => new LocationLook(
+        Locations.Town => new LocationLook(
             Color.FromBytes(130, 200, 250), Color.FromBytes(185, 225, 250), 0.016f,
             new Color(0.55f, 0.57f, 0.65f), new Color(0.8f, 0.76f, 0.68f), new Vector3(0.35f, -1f, -0.45f)),
         // Warm, bright and a little turquoise.
-        WorldLocation.Tropics => new LocationLook(
+        Locations.Tropics => new LocationLook(
             Color.FromBytes(90, 200, 245), Color.FromBytes(175, 230, 245), 0.014f,
             new Color(0.6f, 0.58f, 0.55f), new Color(0.85f, 0.78f, 0.62f), new Vector3(0.3f, -1f, -0.3f)),
         // A pale winter sky; cool light and thicker, whiter air.
-        WorldLocation.Winter => new LocationLook(
+        Locations.Winter => new LocationLook(
             Color.FromBytes(170, 210, 245), Color.FromBytes(220, 232, 245), 0.017f,
             new Color(0.6f, 0.63f, 0.72f), new Color(0.62f, 0.64f, 0.7f), new Vector3(0.4f, -0.9f, -0.5f)),
         _ => throw new ArgumentOutOfRangeException(nameof(location), location, "The locations are Town (0), Tropics (1) and Winter (2)."),

@@ -15,9 +15,9 @@ public static class CarArt
 
     private static readonly Lazy<(Sprite Selector, Sprite Meter)[]> sprites = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static Sprite CarSprite(int index) => sprites.Value[index].Selector;
+    public static Sprite CarSprite(int index) => EngineAssets.Own(sprites.Value[index].Selector);
 
-    public static Sprite MeterSprite(int index) => sprites.Value[index].Meter;
+    public static Sprite MeterSprite(int index) => EngineAssets.Own(sprites.Value[index].Meter);
 
     private static (Sprite, Sprite)[] PaintAll()
     {

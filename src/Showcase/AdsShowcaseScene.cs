@@ -1,9 +1,11 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Ads;
+using NimboRacer.Game.Content.Ads;
 using NimboRacer.Game.Content.Services;
+using NimboRacer.Game.Content;
 
-namespace NimboRacer.Game.Content.Ads;
+namespace NimboRacer.Showcase;
 
 /// <summary>
 /// A showcase of the services over a plain 3D picture: the banner comes up by itself, and once an
@@ -16,9 +18,10 @@ public static class AdsShowcaseScene
 
     public const float InterstitialAfterSeconds = 1.5f;
 
-    public static void Register(SceneRegistry scenes, int buildIndex) => scenes.Register(Name, buildIndex, Build);
+    /// <summary>Kept clear of the game's own build indices.</summary>
+    public const int BuildIndex = 120;
 
-    private static void Build()
+    internal static void Build()
     {
         Backdrop();
         ServicesSetup.AddTo();

@@ -1,16 +1,21 @@
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.UI;
+using NimboRacer.Game.Content;
 using NimboRacer.Game.UI;
+using NimboRacer.Game;
 using NimboWorks;
 
-namespace NimboRacer.Game.Content.UI;
+namespace NimboRacer.Showcase;
 
 /// <summary>Wires the demo windows' buttons as they open, runs the countdown and moves the car on swipes.</summary>
 public sealed class UiDemoController : Component
 {
     public const int CountdownStart = 120;
 
-    /// <summary>Set to a number of frames, the showcase opens the parental gate by itself after them (for screenshots).</summary>
-    public const string OpenGateVariable = "NIMBO_SHOWCASE_GATE";
+    /// <summary>The launch's screenshot walk that opens the parental gate by itself, after <see cref="GateAfterFrames"/>.</summary>
+    public const string GateWalk = "gate";
+
+    public const int GateAfterFrames = 30;
 
     public const string GatePassedMessage = "Parental gate passed: the way out would open here.";
 
@@ -32,7 +37,7 @@ public sealed class UiDemoController : Component
         Window.OnWindowOpened += onWindowOpened;
         // Opened here, after subscribing, so the first window is wired like every later one.
         Window.Open(mainWindow);
-        if (int.TryParse(Environment.GetEnvironmentVariable(OpenGateVariable), out int frames)) gateAfterFrames = Math.Max(0, frames);
+        if (GameLaunch.Current.ScreenshotWalk == GateWalk) gateAfterFrames = GateAfterFrames;
     }
 
     public void AskGate() => ParentalGate.Ask(static () => Log.Info(GatePassedMessage));

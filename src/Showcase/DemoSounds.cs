@@ -1,6 +1,7 @@
 using NimboRacer.Engine;
+using NimboRacer.Game.Content;
 
-namespace NimboRacer.Game.Content;
+namespace NimboRacer.Showcase;
 
 /// <summary>The demo scene's two sounds, made in code: a looping hum and a short chime.</summary>
 internal static class DemoSounds

@@ -1,7 +1,8 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content;
 
-namespace NimboRacer.Game.Content;
+namespace NimboRacer.Showcase;
 
 /// <summary>The demo scene's pictures, drawn in code: a rounded button and a soft cloud.</summary>
 public static class DemoArt

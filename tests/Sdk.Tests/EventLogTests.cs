@@ -2,7 +2,7 @@ using System.Text;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Sdk.Analytics;
 
-namespace NimboRacer.Game.Tests.Services;
+namespace NimboRacer.Sdk.Tests;
 
 public sealed class EventLogTests : IDisposable
 {

@@ -1,10 +1,13 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.Audio;
+using NimboRacer.Game.Content.Race;
+using NimboRacer.Game.Content.UI;
+using NimboRacer.Game.Content;
 using NimboRacer.Game.UI;
 using NimboRacer.Media.Art;
 
-namespace NimboRacer.Game.Content.UI;
+namespace NimboRacer.Showcase;
 
 /// <summary>
 /// The screen-UI showcase the program opens until the garage exists: a window with buttons (one a sound
@@ -30,18 +33,33 @@ public static class UiDemoScene
     /// </summary>
     public static void Register(SceneRegistry scenes, int buildIndex, Func<string, AudioClip?> clips)
     {
-        var parts = new Lazy<(Template Music, Template Effects, Template MainWindow, Template StarWindow, AudioClip? Click)>(() =>
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Name, buildIndex, Builder(clips));
+    }
+
+    /// <summary>Kept clear of the game's own build indices.</summary>
+    public const int BuildIndex = 101;
+
+    /// <summary>The scene's templates, made once per engine instance: with the game's own sounds, in the engine's asset store.</summary>
+    internal sealed record Parts(Template Music, Template Effects, Template Main, Template Star, AudioClip? Click)
+    {
+        public static Parts Make(Func<string, AudioClip?> clips)
         {
             var click = clips(SoundNames.ButtonClick);
-            return (AudioTemplates.Music(clips(SoundNames.MenuTrack), clips(SoundNames.GameTrack)),
+            return new(AudioTemplates.Music(clips(SoundNames.MenuTrack), clips(SoundNames.GameTrack)),
                 AudioTemplates.Effects(clips), MainWindow(click), StarWindow(click), click);
-        });
-        scenes.Register(Name, buildIndex, () =>
-        {
-            var p = parts.Value;
-            Build(p.Music, p.Effects, p.MainWindow, p.StarWindow, p.Click);
-        });
+        }
+
+        public static Parts Current => EngineContext.Current.Assets.Get(typeof(Parts), static _ => Make(RaceContent.SharedClip));
     }
+
+    internal static Action Builder(Func<string, AudioClip?> clips)
+    {
+        var parts = new Lazy<Parts>(() => Parts.Make(clips));
+        return () => Build(parts.Value);
+    }
+
+    internal static void Build(Parts p) => Build(p.Music, p.Effects, p.Main, p.Star, p.Click);
 
     private static void Build(Template music, Template effects, Template mainWindow, Template starWindow, AudioClip? click)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Models;
+using NimboRacer.Game.Content;
 
-namespace NimboRacer.Game.Content.Models;
+namespace NimboRacer.Showcase;
 
 /// <summary>
 /// A showcase of the road world's models on a sunny road: the traffic cars in a row (one wearing the target
@@ -33,9 +35,7 @@ public static class ModelsScene
         (new Vector3(-5.8f, 1.7f, -7.2f), new Vector3(-3.5f, 1.1f, FruitZ)),
     ];
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, BuildIndex, Build);
-
-    private static void Build()
+    internal static void Build()
     {
         var settings = EngineContext.Current.RenderSettings;
         var sky = Color.FromHex(0x9ED8FF);

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content;
 
-namespace NimboRacer.Game.Content;
+namespace NimboRacer.Showcase;
 
 /// <summary>
 /// A small scene that shows every kind of thing the backend draws and plays. The desktop program starts
@@ -15,14 +16,12 @@ public static class DemoScene
     /// <summary>Kept clear of the game's own build indices.</summary>
     public const int BuildIndex = 100;
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, BuildIndex, Build);
-
     /// <summary>Where the UI button sits: centred, its middle 15% of the screen height above the bottom edge.</summary>
     public static readonly Vector2 ButtonViewportCentre = new(0.5f, 0.15f);
 
     private const float UiHalfHeight = 5f;
 
-    private static void Build()
+    internal static void Build()
     {
         var settings = EngineContext.Current.RenderSettings;
         var sky = Color.FromBytes(150, 210, 250);

@@ -1,7 +1,10 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.World;
+using NimboRacer.Game.Content;
+using Locations = NimboRacer.Game.Race.GameManager.Locations;
 
-namespace NimboRacer.Game.Content.World;
+namespace NimboRacer.Showcase;
 
 /// <summary>
 /// Showcase scenes, one per location: a row of that location's chunks laid the way the race lays them,
@@ -21,15 +24,7 @@ public static class WorldScene
     /// <summary>The chunk variants laid one after another, with the intersection in the row so its joins show.</summary>
     private static ReadOnlySpan<int> Row => [2, 0, 3, 1, 2, 0, 3, 1, 2];
 
-    public static void Register(SceneRegistry scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Name, BuildIndex, static () => Build(WorldLocation.Town));
-        scenes.Register(TropicsName, BuildIndex + 1, static () => Build(WorldLocation.Tropics));
-        scenes.Register(WinterName, BuildIndex + 2, static () => Build(WorldLocation.Winter));
-    }
-
-    private static void Build(WorldLocation location)
+    internal static void Build(Locations location)
     {
         var look = LocationLook.For(location);
         var view = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

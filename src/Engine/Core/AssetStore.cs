@@ -1,0 +1,40 @@
+namespace NimboRacer.Engine;
+
+/// <summary>
+/// The textures, meshes, clips and templates one engine instance owns, each made on first use and kept for
+/// the instance's life. Keys are compared by reference, so a key can be the shared data an asset is made
+/// from: two hosts then make their own asset of the same data and never share an engine object.
+/// </summary>
+public sealed class AssetStore
+{
+    private readonly Dictionary<object, object> assets = new(ReferenceEqualityComparer.Instance);
+    private readonly object gate = new();
+
+    /// <summary>Assets made so far.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (gate) return assets.Count;
+        }
+    }
+
+    /// <summary>The asset made from <paramref name="key"/>: made with <paramref name="make"/> the first time it is asked for.</summary>
+    public TAsset Get<TKey, TAsset>(TKey key, Func<TKey, TAsset> make) where TKey : class where TAsset : class
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(make);
+        lock (gate)
+        {
+            if (assets.TryGetValue(key, out var found)) return (TAsset)found;
+        }
+        // Made outside the lock: a maker may ask the store for the parts it is made of.
+        var made = make(key);
+        lock (gate)
+        {
+            if (assets.TryGetValue(key, out var raced)) return (TAsset)raced;
+            assets.Add(key, made);
+            return made;
+        }
+    }
+}

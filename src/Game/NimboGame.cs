@@ -1,0 +1,69 @@
+using NimboRacer.Engine;
+using NimboRacer.Game.Bot;
+using NimboRacer.Game.Content;
+using NimboRacer.Game.Content.Audio;
+using NimboRacer.Game.Content.UI;
+using NimboRacer.Game.Race;
+using NimboRacer.Media.Art;
+
+namespace NimboRacer.Game;
+
+/// <summary>
+/// The one door into the game: made from a <see cref="GameLaunch"/>, started once on an engine instance
+/// that a host (the window, a headless run, a test) has made.
+/// </summary>
+public sealed class NimboGame
+{
+    /// <summary>The highest level number a launch can ask for.</summary>
+    public const int LastLevel = GameManager.LAST_LEVEL;
+
+    private readonly IReadOnlyList<GameScene> extraScenes;
+    private AutoPilot? bot;
+
+    /// <param name="launch">How the run starts.</param>
+    /// <param name="extraScenes">Scenes outside the game (showcases) that <see cref="GameLaunch.Scene"/> may name.</param>
+    public NimboGame(GameLaunch launch, IReadOnlyList<GameScene>? extraScenes = null)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
+        Launch = launch;
+        this.extraScenes = extraScenes ?? [];
+    }
+
+    public GameLaunch Launch { get; }
+
+    /// <summary>The game's own scenes.</summary>
+    public static IReadOnlyList<GameScene> Scenes => GameScenes.Table;
+
+    /// <summary>Races the autoplay bot has finished; 0 without autoplay.</summary>
+    public int RacesPlayed => bot?.RacesPlayed ?? 0;
+
+    /// <summary>
+    /// Registers the scenes on <paramref name="engine"/> and loads the first: the boot scene when a level is
+    /// asked for (it starts that level), else <see cref="GameLaunch.Scene"/>. With autoplay, the bot is made
+    /// before the first scene is built and kept across loads, so it plays from the boot scene on.
+    /// </summary>
+    public void Start(EngineContext engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Launch.AttachTo(engine);
+        GameScenes.RegisterAll(engine.Scenes, extraScenes);
+        engine.LoadScene(Launch.Level is null ? Launch.Scene : GameScenes.Default);
+        if (Launch.Autoplay)
+            bot = new SceneObject(engine, "AutoPilot").AddComponent(new AutoPilot { RacesToPlay = Launch.AutoplayRaces ?? 0 });
+    }
+
+    /// <summary>The autoplay bot's summary line, or null without autoplay.</summary>
+    public string? AutoplaySummary() => bot?.Summary();
+
+    /// <summary>Writes every sound clip of the game as a WAV file into <paramref name="directory"/>; returns the files written.</summary>
+    public static IReadOnlyList<string> ExportSounds(string directory) => SoundExport.ExportAll(directory);
+
+    /// <summary>The game's icon, the car button of its own UI art: straight-alpha RGBA bytes, <paramref name="size"/> square, top row first.</summary>
+    public static byte[] PaintIcon(int size)
+    {
+        var image = new RasterImage(size, size);
+        ArtPainter.ButtonFace(image, UiArt.ColorOf(UiIcon.Car));
+        ArtPainter.Icon(image, IconShapes.Get(UiIcon.Car));
+        return image.ToTexture("WindowIcon").Pixels;
+    }
+}
