@@ -148,9 +148,11 @@ public sealed class AdUnitTests : IDisposable
         Assert.True(NimboRacer.Sdk.SdkScreens.CoverWindow);
         host.Input.Click(ad.CloseButtonBox.Center);
         host.Step();
-        Assert.True(NimboRacer.Sdk.SdkScreens.CoverWindow); // the closing press is not the game's
-        host.Step(2);
-        Assert.False(NimboRacer.Sdk.SdkScreens.CoverWindow);
+        Assert.True(Modal.HoldsInput); // the closing press is not the game's, nor its release
+        host.Step();
+        Assert.True(Modal.HoldsInput);
+        host.Step();
+        Assert.False(Modal.HoldsInput);
 
         Assert.Equal([Inter.Opening, Inter.RecordImpression, Inter.Closed], heard);
         Assert.Null(AdNetwork.AdOnScreen);

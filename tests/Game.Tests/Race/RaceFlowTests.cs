@@ -74,6 +74,7 @@ public sealed class RaceFlowTests
         RaiseGameStateChanged(GameStates.Failed);
         host.Step(10);
         GameManager.instance!.Replay();
+        RaceFixture.CloseAdIfShown(host);
         Assert.True(host.RunUntil(() => gameState == GameStates.Prepare, 10));
         host.Step();
 
