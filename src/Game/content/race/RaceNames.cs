@@ -13,6 +13,11 @@ public static class RaceNames
     public const string ButtonReplay = "ButtonReplay";
     public const string ButtonNext = "ButtonNext";
 
+    /// <summary>The pause window and its two buttons.</summary>
+    public const string PauseWindow = "PauseWindow";
+    public const string ButtonContinue = "ButtonContinue";
+    public const string ButtonPauseGarage = "ButtonPauseGarage";
+
     public const string CompletedWindow = "LevelCompletedWindow";
     public const string FailedWindow = "LevelFailedWindow";
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.UI;
+using NimboRacer.Game.UI;
 using NimboRacer.Game.Content.World;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
@@ -80,6 +81,8 @@ public static class RaceScene
         pause.Transform.SetParent(canvas.Transform, keepWorldPlacement: true);
         pause.atScreenEdge = true;
         pause.RefreshPositionUI();
+        // Its tap is in the screen's right half: it must open the pause window and never also move the car.
+        pause.SceneObject.AddComponent<HoldsPresses>();
 
         content.PlayerCar.Instantiate(new Vector3(PlayerStartX, 0f, 0f), Quaternion.Identity);
         content.Pickups.AddSpawners();
