@@ -140,7 +140,7 @@ public sealed class RaceContent
     private static Template MakeStartLight() => new("TrafficLight", () =>
     {
         var so = new SceneObject("TrafficLight");
-        so.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        so.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1f);
         var housing = so.AddComponent<SpriteRenderer>();
         housing.Sprite = StartLightArt.Housing;
         housing.SortingOrder = UiTemplates.WindowOrder;
