@@ -124,7 +124,18 @@ public sealed partial class GameManager
         var template = gs == GameStates.Failed ? levelFailedWindowPrefab : levelCompletedWindowPrefab;
         var window = template.SpawnAndParent(NimboExtensions.FindCanvas().Transform);
         WireResultButton(window, BUTTON_GARAGE, garageAction);
+        if (gs == GameStates.Failed && window is not null) ShowWhyLost(window);
         return window;
+    }
+
+    /// <summary>A lost fruit race shows the basket and the fruits still to find; a lost drive race, the clock that ran out.</summary>
+    private void ShowWhyLost(SceneObject window)
+    {
+        bool fruits = gameMode == GameModes.fruitsGather;
+        window.FindInAllChildren(RaceNames.WhyTime)?.SetActive(!fruits);
+        var whyFruits = window.FindInAllChildren(RaceNames.WhyFruits);
+        whyFruits?.SetActive(fruits);
+        if (fruits && NumberIn(whyFruits) is { } left) left.number = Math.Max(0, fruitsGatherAmount - fruitsGatherCount);
     }
 
     private static void WireResultButton(SceneObject? window, string name, Action? action)

@@ -21,6 +21,10 @@ public static class RaceNames
     public const string CompletedWindow = "LevelCompletedWindow";
     public const string FailedWindow = "LevelFailedWindow";
 
+    /// <summary>The lost window's reasons: time ran out, or fruits were still to find.</summary>
+    public const string WhyTime = "WhyTime";
+    public const string WhyFruits = "WhyFruits";
+
     /// <summary>The HUD: the distance meter with the car on its slider, the timer and the fruit counter (its copies carry the clone suffix).</summary>
     public const string DistanceMeter = "DistanceMeter";
     public const string Slider = "Slider";

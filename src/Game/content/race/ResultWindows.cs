@@ -8,7 +8,7 @@ namespace NimboRacer.Game.Content.Race;
 
 /// <summary>
 /// The two result windows: a golden cup between two stars with the garage and a big next button after a
-/// won race; a smiling sun with the garage and a big replay button after a lost one. The main button is
+/// won race; a smiling sun, with a clock or the basket and the fruits still to find beside it to say why, and the garage and a big replay button after a lost one. The main button is
 /// the bigger one, on the right, where a small thumb finds it.
 /// </summary>
 public static class ResultWindows
@@ -19,6 +19,9 @@ public static class ResultWindows
     /// <summary>Screen places of the side button and of the main button.</summary>
     public static readonly Vector2 SidePlace = new(0.4f, 0.35f);
     public static readonly Vector2 MainPlace = new(0.6f, 0.35f);
+
+    /// <summary>Where the lost window shows why: the clock, or the basket with the fruits still to find.</summary>
+    public static readonly Vector2 WhyPlace = new(0.65f, 0.6f);
 
     public const float FrameScale = 1.3f;
     public const float SideScale = 1.05f;
@@ -70,6 +73,13 @@ public static class ResultWindows
     {
         var root = Root(FailedName);
         Child(root, UiTemplates.Picture("Sun", sun, new Vector2(0.5f, 0.63f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        // Why the race was lost, beside the sun; the manager shows the one that fits the race.
+        var whyTime = UiTemplates.Picture(RaceNames.WhyTime, HudArt.Clock, WhyPlace, new Vector3(1.5f, 1.5f, 1f), UiTemplates.ButtonOrder).SceneObject;
+        Child(root, whyTime);
+        var whyFruits = new SceneObject(RaceNames.WhyFruits);
+        whyFruits.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        Child(whyFruits, UiTemplates.Picture(RaceNames.Icon, HudArt.Basket, WhyPlace, new Vector3(1.3f, 1.3f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        Child(whyFruits, UiTemplates.Counter(RaceNames.Number, WhyPlace + new Vector2(0.09f, 0f), 0, 0.9f).SceneObject);
         Buttons(root, press, RaceNames.ButtonReplay, UiIcon.Replay);
         return root;
     }
