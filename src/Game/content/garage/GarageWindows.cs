@@ -19,6 +19,9 @@ public static class GarageWindows
     public const float CornerScale = 0.8f;
     public const float PageButtonScale = 0.95f;
     public const float PlayScale = 1.6f;
+
+    /// <summary>The play button's height: low enough to leave the car on the podium in full view.</summary>
+    public const float PlayY = 0.15f;
     public const float CarButtonScale = 0.9f;
     public const float LevelButtonScale = 1f;
 
@@ -27,11 +30,11 @@ public static class GarageWindows
         var art = UiAssets.Art;
         var root = new SceneObject(GarageNames.Page1);
         root.AddComponent<Window>();
-        Child(root, UiTemplates.Button(GarageNames.TapToPlay, art.Button(UiIcon.Play), new Vector2(0.5f, 0.25f), PlayScale, click));
-        Child(root, UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), CornerScale, click));
-        Child(root, UiTemplates.Button("Button2Rate", art.Button(UiIcon.Star), new Vector2(0.82f, 0.88f), CornerScale, click));
-        Child(root, UiTemplates.Toggle("Button3Sound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
-            new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, CornerScale, click));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.TapToPlay, art.Button(UiIcon.Play), new Vector2(0.5f, PlayY), PlayScale, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), CornerScale, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button("Button2Rate", art.Button(UiIcon.Star), new Vector2(0.82f, 0.88f), CornerScale, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Toggle("Button3Sound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
+            new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, CornerScale, click)));
         return root;
     });
 
@@ -40,9 +43,9 @@ public static class GarageWindows
         var art = UiAssets.Art;
         var root = new SceneObject(GarageNames.Page2);
         root.AddComponent<Window>();
-        Child(root, UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Back), new Vector2(0.1f, 0.86f), PageButtonScale, click));
-        Child(root, UiTemplates.Button(GarageNames.Race, art.Button(UiIcon.Flag), new Vector2(0.5f, 0.86f), 1.15f, click));
-        Child(root, UiTemplates.Button(GarageNames.Cars, art.Button(UiIcon.Car), new Vector2(0.86f, 0.86f), PageButtonScale, click));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Back), new Vector2(0.1f, 0.86f), PageButtonScale, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Race, art.Button(UiIcon.Flag), new Vector2(0.5f, 0.86f), 1.15f, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Cars, art.Button(UiIcon.Car), new Vector2(0.86f, 0.86f), PageButtonScale, click)));
 
         // The panel waits above the screen; the car buttons are made into it when the page opens.
         var shelf = UiTemplates.Picture(GarageNames.CarsPanel, art.Picture(UiPicture.CarShelf),
@@ -92,7 +95,7 @@ public static class GarageWindows
         new SceneObject(LevelMap.LEVELS).Transform.SetParent(root.Transform, keepWorldPlacement: false);
         Child(root, UiTemplates.Button(LevelMap.PREV_PAGE, art.Button(UiIcon.ArrowLeft), new Vector2(0.075f, 0.44f), CornerScale, click));
         Child(root, UiTemplates.Button(LevelMap.NEXT_PAGE, art.Button(UiIcon.ArrowRight), new Vector2(0.955f, 0.44f), CornerScale, click));
-        Child(root, UiTemplates.Button(LevelMap.BACK, art.Button(UiIcon.Back), new Vector2(0.07f, 0.88f), CornerScale, click));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(LevelMap.BACK, art.Button(UiIcon.Back), new Vector2(0.07f, 0.88f), CornerScale, click)));
 
         root.AddComponent(new LevelMap
         {
