@@ -20,8 +20,8 @@ public static class GarageWindows
     public const float PageButtonScale = 0.95f;
     public const float PlayScale = 1.6f;
 
-    /// <summary>The play button's height: low enough to leave the car on the podium in full view.</summary>
-    public const float PlayY = 0.15f;
+    /// <summary>The play button's place: low on the right, where a thumb finds it, clear of the car on the podium and of the banner under it.</summary>
+    public static readonly Vector2 PlayPlace = new(0.82f, 0.33f);
     public const float CarButtonScale = 0.9f;
     public const float LevelButtonScale = 1f;
 
@@ -30,7 +30,7 @@ public static class GarageWindows
         var art = UiAssets.Art;
         var root = new SceneObject(GarageNames.Page1);
         root.AddComponent<Window>();
-        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.TapToPlay, art.Button(UiIcon.Play), new Vector2(0.5f, PlayY), PlayScale, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.TapToPlay, art.Button(UiIcon.Play), PlayPlace, PlayScale, click)));
         Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), CornerScale, click)));
         Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button("Button2Rate", art.Button(UiIcon.Star), new Vector2(0.82f, 0.88f), CornerScale, click)));
         Child(root, UiTemplates.AtScreenEdge(UiTemplates.Toggle("Button3Sound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
