@@ -23,6 +23,9 @@ public static class GarageWindows
     /// <summary>The play button's place: low on the right, where a thumb finds it, clear of the car on the podium and of the banner under it.</summary>
     public static readonly Vector2 PlayPlace = new(0.82f, 0.33f);
     public const float CarButtonScale = 0.9f;
+
+    /// <summary>The selector's close button.</summary>
+    public const float CloseScale = 0.62f;
     public const float LevelButtonScale = 1f;
 
     public static Template Page1(AudioClip? click) => new(GarageNames.Page1, () =>
@@ -51,6 +54,9 @@ public static class GarageWindows
         var shelf = UiTemplates.Picture(GarageNames.CarsPanel, art.Picture(UiPicture.CarShelf),
             new Vector2(0.5f, GarageController.PanelHiddenY()), Vector3.One, UiTemplates.WindowOrder);
         Child(root, shelf);
+        // A visible way to close the selector: it comes down with the panel, under its right end.
+        Child(root, UiTemplates.Button(GarageNames.CloseSelectorButton, art.Button(UiIcon.Back),
+            new Vector2(GarageController.CloseSelectorX, GarageController.CloseSelectorHiddenY()), CloseScale, click));
 
         Child(root, HideArea(click));
         return root;
