@@ -82,7 +82,7 @@ public static class FruitModels
         var yellow = Color.FromHex(0xFFDD33);
         // Overlapping pods along an arc, thick in the middle and thin at the tips: the curve of a banana.
         const int pods = 31;
-        const float TipAngle = 68f * EngineMath.Deg2Rad;
+        const float TipAngle = 62f * EngineMath.Deg2Rad;
         var centre = new Vector3(-0.45f, 0.5f, 0f);
         const float radius = 0.5f;
         for (int i = 0; i < pods; i++)
@@ -98,7 +98,7 @@ public static class FruitModels
         var top = centre + new Vector3(MathF.Cos(TipAngle) * radius, MathF.Sin(TipAngle) * radius, 0f);
         var bottom = centre + new Vector3(MathF.Cos(-TipAngle) * radius, MathF.Sin(-TipAngle) * radius, 0f);
         Stalk(b, top, top + new Vector3(-0.1f, 0.16f, 0f), 0.05f, Color.FromHex(0x8FA83A));
-        b.AddSphere(top + new Vector3(-0.1f, 0.17f, 0f), 0.075f, Color.FromHex(0x5A3A1E), 6, 4);
+        b.AddSphere(top + new Vector3(-0.1f, 0.16f, 0f), 0.07f, Color.FromHex(0x5A3A1E), 6, 4);
         b.AddSphere(bottom + new Vector3(-0.03f, -0.04f, 0f), 0.085f, Color.FromHex(0x5A3A1E), 6, 4);
         return Grounded(b, "banana");
     }
