@@ -65,7 +65,7 @@ internal sealed partial class RunningProgram : IDisposable
             if (found) return (X11Tools.Field(text, "Width:"), X11Tools.Field(text, "Height:"));
             Thread.Sleep(50);
         }
-        throw new TimeoutException($"The window did not appear; {server?.Exited ?? "its screen is up"}; the program wrote:\n{Errors}");
+        throw new TimeoutException($"The window did not appear; {server?.Exited ?? "its screen is up"}; the program wrote:\n{Errors}\nits screen wrote:\n{server?.Log}");
     }
 
     /// <summary>
