@@ -12,6 +12,8 @@ public sealed class Animator : Component, IAnimationPlayer
     private readonly Dictionary<string, AnimationClip> triggers = new(StringComparer.Ordinal);
     private readonly ClipPlayback playback = new();
 
+    internal override void OnPoolReset() => playback.Stop();
+
     /// <summary>True while a trigger's clip plays.</summary>
     public bool IsPlaying => playback.Playing;
 

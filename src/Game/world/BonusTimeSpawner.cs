@@ -36,6 +36,8 @@ public sealed class BonusTimeSpawner : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
+        // One copy made and removed now builds the clock's mesh with the scene, not in the frame of the first pickup.
+        if (Alive(bonusTimerPrefab)) SceneObject.DestroyImmediate(bonusTimerPrefab!.Instantiate());
         StartRoutine(CR_SlowUpdate(UPDATE_PERIOD));
     }
 

@@ -38,6 +38,7 @@ public sealed partial class TrafficCar : Component
     private sealed class Statics
     {
         public bool hasTargetToBeHit;
+        public readonly List<TrafficCar> found = new();
     }
 
     /// <summary>Some car on the road is the marked target. Shared by all cars; never reset by a race.</summary>
@@ -184,10 +185,15 @@ public sealed partial class TrafficCar : Component
     /// <summary>Asks every active car, a moment later, to drop a target mark it should no longer wear.</summary>
     public static void RefreshRequiredCars()
     {
-        foreach (var car in SceneObject.FindComponents<TrafficCar>())
+        // A list kept per engine instance: a hit in a race allocates nothing.
+        var cars = Slot<Statics>.Value.found;
+        cars.Clear();
+        EngineContext.Current.FindComponents(cars);
+        for (int i = 0; i < cars.Count; i++)
         {
-            if (car.IsActiveAndEnabled) car.CallLater(nameof(RefreshRequiredCar), REFRESH_DELAY);
+            if (cars[i].IsActiveAndEnabled) cars[i].CallLater(nameof(RefreshRequiredCar), REFRESH_DELAY);
         }
+        cars.Clear();
     }
 
     private void RefreshRequiredCar()
