@@ -3,8 +3,10 @@ using NimboRacer.Engine;
 namespace NimboRacer.Desktop;
 
 /// <summary>
-/// Pauses the game while the window has no focus (time scale 0, sound held) and resumes it when focus
-/// comes back, with that first frame's time clamped so nothing jumps. It only undoes its own pause.
+/// Holds the game (scaled time and sound, through the engine's <see cref="GameHold"/>) while the window has
+/// no focus and lets go when focus comes back, with that first frame's time clamped so nothing jumps. The
+/// game's own time scale and sound pause are never touched, and the game hears of the loss through
+/// <see cref="AppState.HasFocus"/> (a race opens its pause window).
 /// </summary>
 internal sealed class FocusPause
 {
@@ -13,8 +15,6 @@ internal sealed class FocusPause
 
     private readonly EngineContext engine;
     private bool clampNextFrame;
-    private float scaleBeforeFocusLoss = 1f;
-    private bool soundPausedBeforeFocusLoss;
 
     public FocusPause(EngineContext engine) => this.engine = engine;
 
@@ -26,19 +26,14 @@ internal sealed class FocusPause
         if (nowFocused != Focused)
         {
             Focused = nowFocused;
+            engine.App.HasFocus = nowFocused;
             if (!Focused)
             {
-                scaleBeforeFocusLoss = engine.Time.TimeScale;
-                soundPausedBeforeFocusLoss = engine.Audio.Paused;
-                engine.Time.TimeScale = 0f;
-                engine.Audio.Paused = true;
+                engine.Hold.Hold(this);
             }
             else
             {
-                // The game may have paused itself meanwhile; only undo our own pause.
-                if (engine.Time.TimeScale == 0f) engine.Time.TimeScale = scaleBeforeFocusLoss;
-                // A game that had held its sound (a pause screen) keeps it held.
-                if (!soundPausedBeforeFocusLoss) engine.Audio.Paused = false;
+                engine.Hold.Release(this);
                 clampNextFrame = true;
             }
         }

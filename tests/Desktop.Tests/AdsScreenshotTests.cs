@@ -32,12 +32,23 @@ public sealed class AdsScreenshotTests
     }
 
     [WindowFact]
-    public void Consent_form_shows_its_two_big_buttons_on_a_first_run()
+    public void Consent_form_shows_its_grown_up_sum_with_three_alike_answers_on_a_first_run()
     {
         var image = Shoot(1280, 720, 20);
-        var yes = image.At(1280 / 2 - 200, 720 - 140);
-        var no = image.At(1280 / 2 + 200, 720 - 140);
-        Assert.True(yes.G > 150 && yes.R < 120 && yes.B < 130, $"yes button not green: {yes}");
-        Assert.True(no.B > 200 && no.R < 120, $"no button not blue: {no}");
+        // The three answers to the sum sit side by side near the panel's foot, all in the one calm colour.
+        Span<int> centres = [427, 639, 851];
+        var first = image.At(centres[0] - 50, 720 - 140);
+        foreach (int x in centres)
+        {
+            var answer = image.At(x - 50, 720 - 140);
+            Assert.True(answer.B > 170 && answer.R < 110, $"answer at x={x} not the answer colour: {answer}");
+            Assert.True(Math.Abs(answer.R - first.R) + Math.Abs(answer.G - first.G) + Math.Abs(answer.B - first.B) < 12, $"answer at x={x} unlike the first: {answer} vs {first}");
+        }
+        // No green "yes" anywhere on that row before the sum is answered.
+        for (int x = 100; x < 1180; x += 20)
+        {
+            var p = image.At(x, 720 - 140);
+            Assert.False(p.G > 150 && p.R < 120 && p.B < 130, $"a green button shows at x={x}: {p}");
+        }
     }
 }

@@ -13,7 +13,7 @@ public sealed class FocusPauseTests
     [InlineData(0f, false)]
     [InlineData(1f, true)]
     [InlineData(0f, true)]
-    public void Focus_loss_pauses_and_focus_gain_gives_back_what_the_game_had(float scale, bool soundPaused)
+    public void Focus_loss_holds_the_game_and_focus_gain_lets_go_leaving_what_the_game_had(float scale, bool soundPaused)
     {
         var engine = new EngineContext(1);
         try
@@ -23,11 +23,15 @@ public sealed class FocusPauseTests
             var focus = new FocusPause(engine);
 
             focus.NextFrameTime(nowFocused: false, Frame);
-            Assert.Equal((0f, true, false), (engine.Time.TimeScale, engine.Audio.Paused, focus.Focused));
+            Assert.Equal((true, true, false, false), (engine.Hold.IsHeld, engine.Audio.Silent, focus.Focused, engine.App.HasFocus));
+            engine.RunFrame(Frame);
+            Assert.Equal(0f, engine.Time.DeltaTime);
             focus.NextFrameTime(nowFocused: false, Frame);
 
             focus.NextFrameTime(nowFocused: true, Frame);
-            Assert.Equal((scale, soundPaused, true), (engine.Time.TimeScale, engine.Audio.Paused, focus.Focused));
+            Assert.Equal((false, soundPaused, true, true), (engine.Hold.IsHeld, engine.Audio.Silent, focus.Focused, engine.App.HasFocus));
+            // What the game had chose stays its own.
+            Assert.Equal((scale, soundPaused), (engine.Time.TimeScale, engine.Audio.Paused));
         }
         finally
         {

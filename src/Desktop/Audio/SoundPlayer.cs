@@ -35,7 +35,7 @@ internal sealed class SoundPlayer : IDisposable
     {
         if (!output.IsReady) return;
         frame++;
-        bool pauseAll = state.Paused;
+        bool pauseAll = state.Silent;
         float listener = state.ListenerVolume;
         var sources = state.Sources;
         for (int i = 0; i < sources.Count; i++)

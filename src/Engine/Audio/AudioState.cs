@@ -10,6 +10,9 @@ public sealed class AudioState
 {
     private readonly List<AudioSource> sources = new();
     private float listenerVolume = 1f;
+    private readonly GameHold hold;
+
+    internal AudioState(GameHold hold) => this.hold = hold;
 
     /// <summary>The live audio sources, stopped ones included. A destroyed source leaves the list (and its <see cref="EngineObject.IsAlive"/> turns false).</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
@@ -31,6 +34,9 @@ public sealed class AudioState
 
     /// <summary>Holds all sound, for instance while the window has lost focus: no source's time moves and the backend stays silent.</summary>
     public bool Paused { get; set; }
+
+    /// <summary>What a backend follows: the game's own <see cref="Paused"/>, or the engine holding the game (<see cref="GameHold"/>).</summary>
+    public bool Silent => Paused || hold.IsHeld;
 
     internal void Add(AudioSource source)
     {
@@ -59,7 +65,7 @@ public sealed class AudioState
         {
             var source = sources[i];
             if (!source.IsAlive) Remove(source);
-            else if (!Paused) source.AdvancePlayback(unscaledDeltaTime, frame);
+            else if (!Silent) source.AdvancePlayback(unscaledDeltaTime, frame);
         }
     }
 }

@@ -92,7 +92,8 @@ public sealed partial class EngineContext
     {
         MakeCurrent();
         ApplyPendingSceneLoad();                 // 1
-        Time.Advance(rawDeltaSeconds);           // 2
+        Time.Advance(rawDeltaSeconds, Hold.IsHeld); // 2
+        Modal.BeginFrame();
         RunFirstFrameHooks();                    // 3
         RunPhysicsSteps();                       // 4
         RunHook(Hook.Frame);                     // 5

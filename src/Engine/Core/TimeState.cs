@@ -73,14 +73,14 @@ public sealed class TimeState
             "Physics fell behind: more than 8 fixed steps were due in one frame; the rest of that time is dropped.", RealtimeSinceStartup);
     }
 
-    internal void Advance(float rawDelta)
+    internal void Advance(float rawDelta, bool held = false)
     {
         if (!float.IsFinite(rawDelta) || rawDelta < 0f) rawDelta = 0f;
         RealtimeSinceStartup += rawDelta;
         float capped = MathF.Min(rawDelta, MaximumDeltaTime);
         UnscaledDeltaTime = capped;
         UnscaledTime += capped;
-        ScaledDelta = capped * timeScale;
+        ScaledDelta = held ? 0f : capped * timeScale;
         Time += ScaledDelta;
         FixedAccumulator += ScaledDelta;
         FrameCount++;

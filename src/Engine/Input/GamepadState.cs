@@ -102,6 +102,12 @@ public sealed class GamepadState
     }
 
     // ---- Game side ----
+    internal bool AnyHeldBefore()
+    {
+        for (int i = 0; i < ButtonCount; i++) if (before[i]) return true;
+        return false;
+    }
+
 
     public bool ButtonHeld(GamepadButton button) => (uint)button < (uint)ButtonCount && held[(int)button];
 

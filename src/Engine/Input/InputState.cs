@@ -190,6 +190,34 @@ public sealed class InputState
     // ------------------------------------------------------------------
     // Game side
     // ------------------------------------------------------------------
+    /// <summary>A press goes on from the previous frame (held still, or let go now): a mouse button, a key, a finger or a pad button.</summary>
+    internal bool AnyHeldBefore()
+    {
+        if (Gamepad.AnyHeldBefore()) return true;
+        for (int i = 0; i < touchCount; i++) if (touches[i].Phase != TouchPhase.Began) return true;
+        for (int i = 0; i < ButtonCount; i++) if (buttonsBefore[i]) return true;
+        for (int i = 0; i < KeyCount; i++) if (keysBefore[i]) return true;
+        return false;
+    }
+
+    /// <summary>This frame's new press of the left mouse button or of a finger, in screen pixels; false when there is none.</summary>
+    public bool PressedThisFrame(out Vector2 pixel)
+    {
+        if (ButtonPressed(MouseButton.Left))
+        {
+            pixel = PointerPosition;
+            return true;
+        }
+        for (int i = 0; i < touchCount; i++)
+        {
+            if (touches[i].Phase != TouchPhase.Began) continue;
+            pixel = touches[i].Position;
+            return true;
+        }
+        pixel = default;
+        return false;
+    }
+
 
     public int TouchCount => touchCount;
 

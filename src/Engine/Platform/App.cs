@@ -14,6 +14,9 @@ public static class App
 
     public static bool IsDevelopmentBuild => State.IsDevelopmentBuild;
 
+    /// <inheritdoc cref="AppState.HasFocus"/>
+    public static bool HasFocus => State.HasFocus;
+
     public static NetworkAccess NetworkAccess => State.NetworkAccess;
 
     /// <inheritdoc cref="AppState.OpenUrl"/>

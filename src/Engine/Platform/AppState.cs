@@ -19,6 +19,9 @@ public sealed class AppState
     /// <summary>Set by the host: true in builds made for development, where store links stay closed.</summary>
     public bool IsDevelopmentBuild { get; set; }
 
+    /// <summary>Set by the host: false while the window (or the app) has lost the system's focus.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>True once the game has asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -111,7 +111,7 @@ public sealed class AutoPilot : Component
     {
         if (Done) return;
         sceneTime += Time.DeltaTime;
-        if (HandleCover() || HandleGate()) return;
+        if (HandleCover() || HandleGate() || HandlePause()) return;
         string scene = Scenes.ActiveName;
         if (scene == GameManager.GARAGE_SCENE) InGarage();
         else if (scene == GameManager.GAME_SCENE) InRace();
@@ -140,11 +140,22 @@ public sealed class AutoPilot : Component
         }
         if (ConsentService.FormOnScreen is { } form)
         {
+            // A grown-up's sum stands before the question; the bot reads it and answers it as a parent would.
+            if (!form.CheckPassed) form.AnswerCheck(form.Check.RightIndex);
             form.Answer(ConsentChoice.NotPersonalised);
             AnsweredConsent = true;
             return true;
         }
         return SdkScreens.CoverWindow;
+    }
+
+    /// <summary>The pause window: the bot's own press on the pause button (a race that ran too long) goes to the garage; any other pause (the window lost focus) goes on racing.</summary>
+    private bool HandlePause()
+    {
+        if (GameManager.OpenPauseWindow is not { } pause) return false;
+        if (pressedThisScene) pause.Garage();
+        else pause.Continue();
+        return true;
     }
 
     /// <summary>A parental gate that a stray tap opened: the bot is no parent, so it closes it, as a tap beside it does.</summary>

@@ -158,8 +158,8 @@ public sealed class PlayerController : Component
         // The keys and the pad move one lane as a tap on that half of the screen does.
         if (GameControls.LaneLeftPressed()) TapLane(-1);
         else if (GameControls.LaneRightPressed()) TapLane(1);
-        // Escape acts every frame it is held; the pad's back buttons once per press.
-        if (Input.KeyHeld(Key.Escape) || GameControls.BackPressed()) PressPause();
+        // Once per press: the pause button opens a window, and a held key must not open it again as it closes.
+        if (GameControls.BackPressed()) PressPause();
     }
 
     private void HandleLaneInput()

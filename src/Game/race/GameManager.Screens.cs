@@ -31,6 +31,7 @@ public sealed partial class GameManager
     private void SubscribeWindows()
     {
         leaveRaceAction = LeaveRace;
+        pauseAction = Pause;
         garageAction = BackToGarage;
         replayAction = Replay;
         nextAction = NextLevel;
@@ -42,9 +43,9 @@ public sealed partial class GameManager
 
     protected override void OnFrame()
     {
-        // Space, Enter or the pad's A press the open screen's main button, unless an ad, the consent form
-        // or the parental gate stands in front of it.
-        if (!GameControls.ConfirmPressed() || SdkScreens.CoverWindow || ParentalGate.IsOpen) return;
+        PauseOnFocusLoss();
+        // Space, Enter or the pad's A press the open screen's main button; a cover in front keeps them to itself.
+        if (!GameControls.ConfirmPressed()) return;
         MainButton.Find()?.Click();
     }
 
@@ -60,21 +61,23 @@ public sealed partial class GameManager
     {
         string name = window.Name.UnClone();
         if (name == GarageNames.Page1 || name == GarageNames.Page2) SetGarageControls(name, window);
+        else if (name == PauseWindow.WindowName) WirePauseWindow(window);
     }
 
     private void WirePauseButton()
     {
         leavingRace = false;
         var button = NimboExtensions.FindCanvas().FindInAllChildren(PlayerController.PAUSE_BUTTON)?.GetComponent<UIButton>();
+        pauseButton = button;
         if (button is null)
         {
             Log.Warning($"GameManager: the race scene has no \"{PlayerController.PAUSE_BUTTON}\" under the screen-UI root; only the back key leaves the race.");
             return;
         }
-        button.action = leaveRaceAction;
+        button.action = pauseAction;
     }
 
-    /// <summary>The pause button and the back key: straight to the garage's second page, with no ad, in any race state.</summary>
+    /// <summary>The pause window's garage button: straight to the garage's second page, with no ad, in any race state.</summary>
     public void LeaveRace()
     {
         if (!BeginLeaving()) return;

@@ -178,6 +178,7 @@ public sealed partial class GameManager : Component
     {
         OnGameStateChanged += stateHandler;
         WirePauseButton();
+        Log.Info("A race begins: the start light counts in.");
         fruitsGatherCount = 0;
         carsHitCount = 0;
         offersNextLevel = false;

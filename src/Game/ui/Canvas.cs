@@ -57,14 +57,23 @@ public sealed class Canvas : Component
     protected override void OnFrame()
     {
         FollowScreenSize();
-        if (!NimboInput.TapOnce) return;
-        // A press on an ad or the consent form is theirs alone, also in the frame they close.
-        if (NimboRacer.Sdk.SdkScreens.CoverWindow) return;
+        if (Modal.HoldsInput)
+        {
+            // A game window in front (the parental gate, the pause window) gets the press on its own buttons,
+            // and a button that keeps its presses (the pause button) gets the one that landed on it.
+            if ((Modal.Top ?? Modal.PressOwner) is SceneObject owner && Modal.Raw.PressedThisFrame(out Vector2 press)) ClickAt(press, owner);
+            return;
+        }
+        if (NimboInput.TapOnce) ClickAt(Input.PointerPosition, null);
+    }
+
+    private void ClickAt(Vector2 pointer, SceneObject? within)
+    {
         if (!EngineObject.Alive(cam)) return;
-        var pointer = Input.PointerPosition;
         var world = cam!.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));
         var hit = Physics2D.OverlapPoint(new Vector2(world.X, world.Y), 1 << Layers.UI);
         if (hit is null) return;
+        if (within is not null && !hit.Transform.IsChildOf(within.Transform)) return;
         hit.SceneObject.GetComponent<UIButton>()?.Click();
     }
 }

@@ -5,6 +5,8 @@ namespace NimboRacer.Game.UI;
 /// <summary>
 /// The keyboard and gamepad beside touch: each query is true in the one frame a matching key or button went
 /// down. A stick push counts once per push (see <see cref="GamepadState"/>), so one push moves one lane.
+/// The plain queries read what the game gets (nothing while a cover holds the input); a cover passes
+/// <see cref="Modal.Raw"/> to read its own.
 /// </summary>
 public static class GameControls
 {
@@ -22,7 +24,15 @@ public static class GameControls
     public static bool ConfirmPressed() =>
         Input.KeyPressed(Key.Space) || Input.KeyPressed(Key.Enter) || Gamepad.ButtonPressed(GamepadButton.A);
 
+    /// <inheritdoc cref="ConfirmPressed()"/>
+    public static bool ConfirmPressed(InputState input) =>
+        input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter) || input.Gamepad.ButtonPressed(GamepadButton.A);
+
     /// <summary>Escape (also the handheld back button), the gamepad's B or Start.</summary>
     public static bool BackPressed() =>
         Input.KeyPressed(Key.Escape) || Gamepad.ButtonPressed(GamepadButton.B) || Gamepad.ButtonPressed(GamepadButton.Start);
+
+    /// <inheritdoc cref="BackPressed()"/>
+    public static bool BackPressed(InputState input) =>
+        input.KeyPressed(Key.Escape) || input.Gamepad.ButtonPressed(GamepadButton.B) || input.Gamepad.ButtonPressed(GamepadButton.Start);
 }

@@ -1,22 +1,9 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.UI;
+using NimboRacer.Sdk.Consent;
 
 namespace NimboRacer.Game.UI;
-
-/// <summary>A sum of two one-digit numbers and three answers, one of them right, at <see cref="RightIndex"/>.</summary>
-public readonly record struct GateQuestion(int First, int Second, int Answer0, int Answer1, int Answer2, int RightIndex)
-{
-    public int Sum => First + Second;
-
-    public int Answer(int index) => index switch
-    {
-        0 => Answer0,
-        1 => Answer1,
-        2 => Answer2,
-        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "An answer is 0 to 2."),
-    };
-}
 
 /// <summary>
 /// The window in front of everything that leaves the game (the store, exit): a parent adds two numbers and
@@ -30,11 +17,11 @@ public readonly record struct GateQuestion(int First, int Second, int Answer0, i
 /// </remarks>
 public sealed class ParentalGate : Component, IFollowsScreenSize
 {
-    public const int AnswerCount = 3;
+    public const int AnswerCount = GrownUpSum.AnswerCount;
     public const string NoWindowError = "The parental gate's window could not be opened; the way out stays shut.";
 
     /// <summary>The operands run 3 to 9: sums of 6 to 18 that a parent adds at a glance.</summary>
-    public const int MinOperand = 3, MaxOperand = 9;
+    public const int MinOperand = GrownUpSum.MinOperand, MaxOperand = GrownUpSum.MaxOperand;
 
     // Kept per engine instance: each host has its own gate window and its own open gate.
     private sealed class Statics
@@ -85,31 +72,11 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
     }
 
     /// <summary>A fresh sum and three different answers in random places, from the engine's random generator.</summary>
-    public static GateQuestion Deal()
-    {
-        int first = Rng.Range(MinOperand, MaxOperand + 1);
-        int second = Rng.Range(MinOperand, MaxOperand + 1);
-        int sum = first + second;
-        Span<int> answers = stackalloc int[AnswerCount];
-        int right = Rng.Range(0, AnswerCount);
-        answers[right] = sum;
-        for (int i = 0; i < AnswerCount; i++)
-        {
-            if (i == right) continue;
-            int decoy;
-            do
-            {
-                // Near the sum, so the wrong ones do not give themselves away by size.
-                decoy = sum + Rng.Range(-4, 5);
-            } while (decoy < 2 || answers.Contains(decoy) || decoy == sum);
-            answers[i] = decoy;
-        }
-        return new GateQuestion(first, second, answers[0], answers[1], answers[2], right);
-    }
+    public static GrownUpSum Deal() => GrownUpSum.Deal();
 
     // ---- Set by the window's template ----
 
-    public GateQuestion question;
+    public GrownUpSum question;
     public UIButton?[] answerButtons = new UIButton?[AnswerCount];
     public UIButton? closeButton;
 
@@ -142,11 +109,13 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
         if (closeButton is not null) closeButton.action = Dismiss;
         if (backdrop is not null) backdrop.action = Dismiss;
         Place();
+        // The gate is in front of everything until it has decided: nothing behind it hears a press.
+        Modal.Open(SceneObject);
     }
 
     protected override void OnFrame()
     {
-        if (!decided && GameControls.BackPressed()) Dismiss();
+        if (!decided && ReferenceEquals(Modal.Top, SceneObject) && GameControls.BackPressed(Modal.Raw)) Dismiss();
     }
 
     // The canvas calls this after it has fitted its camera to the new size.
@@ -156,6 +125,7 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
     {
         var statics = Slot<Statics>.Value;
         if (statics.open == this) statics.open = null;
+        Modal.Close(SceneObject);
     }
 
     /// <summary>Closes the gate without acting.</summary>
@@ -181,6 +151,7 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
 
     private void CloseWindow()
     {
+        Modal.Close(SceneObject);
         var window = GetComponent<Window>();
         if (window is not null) window.Close();
         else SceneObject.Destroy(SceneObject);

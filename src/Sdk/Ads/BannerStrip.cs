@@ -1,3 +1,4 @@
+using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Sdk.Overlay;
 
@@ -98,6 +99,7 @@ public sealed class BannerStrip
         Picture = null;
         if (root is not null) SceneObject.Destroy(root);
         root = null;
+        EngineContext.Current.Modal.ReleaseRegion(this);
         network.Banners.Remove(this);
     }
 
@@ -136,6 +138,7 @@ public sealed class BannerStrip
         if (!draw)
         {
             root?.SetActive(false);
+            EngineContext.Current.Modal.ReleaseRegion(this);
             return;
         }
         var runner = SdkRunner.Get();
@@ -159,6 +162,8 @@ public sealed class BannerStrip
     {
         laidOut = SdkRunner.Get().LayoutVersion;
         var box = Box;
+        // A press on the strip is the banner's, never a lane change or a button under it.
+        EngineContext.Current.Modal.HoldRegion(this, new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height));
         if (strip is not null) SdkRunner.Place(strip, box);
         if (picture?.Sprite is { } sprite)
         {

@@ -101,6 +101,8 @@ public sealed class FullWindowAd
         onReward = reward;
         network.OnScreen = this;
         openedAt = AdNetworkState.Now;
+        // As on a phone, where the ad takes the app's focus: the game stands still under it and hears nothing of its presses.
+        Modal.Open(this, holdsGame: true);
         Build();
         network.Raise(new AdEvent(this, AdEventKind.Opened));
         network.Raise(new AdEvent(this, AdEventKind.Impression));
@@ -125,7 +127,7 @@ public sealed class FullWindowAd
             if (IsRewarded) network.Raise(new AdEvent(this, AdEventKind.Rewarded));
         }
 
-        if (CloseButtonShown && Input.KeyPressed(Key.Escape))
+        if (CloseButtonShown && Modal.Raw.KeyPressed(Key.Escape))
         {
             Close();
             return;
@@ -145,7 +147,6 @@ public sealed class FullWindowAd
 
     private void Close()
     {
-        SdkScreens.NoteClosed();
         TakeDown();
         network.Raise(new AdEvent(this, AdEventKind.Closed));
     }
@@ -153,6 +154,7 @@ public sealed class FullWindowAd
     private void TakeDown()
     {
         if (root is not null) SceneObject.Destroy(root);
+        if (root is not null) Modal.Close(this);
         root = null;
         closeRenderer = null;
         if (ReferenceEquals(network.OnScreen, this)) network.OnScreen = null;

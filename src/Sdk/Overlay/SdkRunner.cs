@@ -156,23 +156,7 @@ internal sealed class SdkRunner : Component
     private static Vector3 ToLocal(float x, float y, float z) => new(x - Screen.Width * 0.5f, y - Screen.Height * 0.5f, z);
 
     /// <summary>This frame's new press (mouse or first touch), in screen pixels; false when there is none.</summary>
-    public static bool PressedThisFrame(out Vector2 pixel)
-    {
-        if (Input.ButtonPressed(MouseButton.Left))
-        {
-            pixel = Input.PointerPosition;
-            return true;
-        }
-        var touches = Input.Touches;
-        for (int i = 0; i < touches.Length; i++)
-        {
-            if (touches[i].Phase != TouchPhase.Began) continue;
-            pixel = touches[i].Position;
-            return true;
-        }
-        pixel = default;
-        return false;
-    }
+    public static bool PressedThisFrame(out Vector2 pixel) => Modal.Raw.PressedThisFrame(out pixel);
 }
 
 /// <summary>A rectangle of screen pixels from the bottom-left corner, y up.</summary>

@@ -2,6 +2,7 @@ using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.Garage;
 using NimboRacer.Game.Race;
+using NimboRacer.Game.Tests.Race;
 using NimboRacer.Game.UI;
 using NimboWorks;
 using static NimboRacer.Game.Tests.Garage.GarageFixture;
@@ -122,6 +123,7 @@ public sealed class CarSelectorTests
         Assert.True(GarageController.IsSelectingCar);
 
         GameManager.instance!.BackToGarage();
+        RaceFixture.CloseAdIfShown(host);
         host.Step(40);
         Assert.False(GarageController.IsTogglingCarSelector);
         Assert.False(GarageController.IsSelectingCar);

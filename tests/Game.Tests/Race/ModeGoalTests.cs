@@ -200,6 +200,7 @@ public sealed class ModeGoalTests
         RaiseGameStateChanged(GameStates.Failed);
         host.Step(5);
         Manager.Replay();
+        RaceFixture.CloseAdIfShown(host);
         Assert.True(host.RunUntil(() => gameState == GameStates.Active, 600));
         host.Step();
         Assert.NotSame(meter, Manager.distanceMeter);

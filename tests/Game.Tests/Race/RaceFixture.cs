@@ -39,6 +39,17 @@ internal static class RaceFixture
     public static void UntilActive(HeadlessHost host) =>
         Assert.True(host.RunUntil(() => GameManager.gameState == GameManager.GameStates.Active, 600));
 
+    /// <summary>Closes the interstitial a way out of a race shows, if one came, with its close button; the game stands still until then.</summary>
+    public static void CloseAdIfShown(HeadlessHost host)
+    {
+        host.Step();
+        var ad = NimboRacer.Sdk.Ads.AdNetwork.AdOnScreen;
+        if (ad is null) return;
+        Assert.True(host.RunUntil(() => ad.CloseButtonShown, 400), "no close button within 5 s");
+        Assert.True(ad.PressClose());
+        host.Step();
+    }
+
     /// <summary>A finger tap at screen x, run through both of its frames.</summary>
     public static void Tap(HeadlessHost host, float x)
     {

@@ -113,6 +113,12 @@ public sealed class RaceScreensTests
         if (escape) host.Input.PressKey(Key.Escape);
         else host.Input.Click(ScreenPlace(Named(PlayerController.PAUSE_BUTTON)!));
         host.RunFor(1f, 1f / 60f);
+        // The pause window stands in front; its garage button (the pad's B beside the back key) leaves.
+        Assert.NotNull(OpenPauseWindow);
+        Assert.Equal(0, counter.loads);
+        if (escape) host.Input.Gamepad.Press(GamepadButton.B);
+        else host.Input.Click(ScreenPlace(Named(PauseWindow.BUTTON_GARAGE)!));
+        host.RunFor(1f, 1f / 60f);
 
         Assert.Equal(1, counter.loads);
         Assert.Equal(GARAGE_SCENE, Scenes.ActiveName);

@@ -41,7 +41,7 @@ public sealed class StartAndLaneTests
     }
 
     [Fact]
-    public void Escape_presses_the_pause_button_every_frame_it_is_held_and_a_lost_race_is_remembered_in_the_garage()
+    public void Escape_presses_the_pause_button_once_per_press_and_a_lost_race_is_remembered_in_the_garage()
     {
         using var host = RaceFixture.InRace(3);
         int presses = 0;
@@ -50,7 +50,10 @@ public sealed class StartAndLaneTests
         pause.action = () => presses++;
         host.Input.HoldKey(Key.Escape, 3);
         host.Step(5);
-        Assert.Equal(3, presses);
+        Assert.Equal(1, presses);
+        host.Input.PressKey(Key.Escape);
+        host.Step(2);
+        Assert.Equal(2, presses);
 
         RaceFixture.UntilActive(host);
         RaiseGameStateChanged(GameStates.Failed);

@@ -32,7 +32,9 @@ public sealed class ConsentTests : IDisposable
             Assert.Equal(ConsentState.Required, ConsentService.Status);
             Assert.NotNull(SceneObject.Find("ConsentForm"));
 
-            bed.Click(form!.NoBox.Center);
+            bed.Click(form!.CheckAnswerBox(form.Check.RightIndex).Center);
+            Assert.True(form.CheckPassed);
+            bed.Click(form.NoBox.Center);
             bed.Host.Step(5);
 
             Assert.Equal(ConsentState.Given, ConsentService.Status);
@@ -93,7 +95,10 @@ public sealed class ConsentTests : IDisposable
 
         Assert.Same(form, ConsentService.FormOnScreen);
         Assert.Equal((1, null), (dismissed, ConsentService.Choice));
-        host.Input.Click(yes); // a press on the form that is there answers it
+        host.Input.Click(form.CheckAnswerBox(form.Check.RightIndex).Center); // a press on the form that is there answers it
+        host.Step(2);
+        Assert.True(form.CheckPassed);
+        host.Input.Click(yes);
         host.Step(2);
         Assert.Equal((2, ConsentChoice.Personalised), (dismissed, ConsentService.Choice));
     }
@@ -125,6 +130,40 @@ public sealed class ConsentTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_question_waits_behind_a_sum_for_a_grown_up_and_its_two_answers_look_alike(int tapped)
+    {
+        using var bed = Bed(ConsentRegion.Required);
+        bed.Host.Step(5);
+        var form = ConsentService.FormOnScreen!;
+        Assert.False(form.CheckPassed);
+        // A child's taps where the answers to the question will be, and beside the sum's answers, choose nothing.
+        bed.Click(form.YesBox.Center with { X = form.YesBox.X + 4f });
+        bed.Click(form.NoBox.Center with { X = form.NoBox.X + form.NoBox.Width - 4f });
+        Assert.Same(form, ConsentService.FormOnScreen);
+        Assert.Null(ConsentService.Choice);
+        Assert.Single(Enumerable.Range(0, 3).Select(i => form.CheckAnswerBox(i).Width).Distinct());
+
+        bed.Click(form.CheckAnswerBox(tapped).Center);
+        if (tapped != form.Check.RightIndex)
+        {
+            // A wrong sum sends the form away unanswered: it asks again next time.
+            Assert.NotSame(form, ConsentService.FormOnScreen);
+            Assert.Equal((ConsentState.Required, null), (ConsentService.Status, ConsentService.Choice));
+            return;
+        }
+        Assert.True(form.CheckPassed);
+        Assert.Equal((form.YesBox.Width, form.YesBox.Height), (form.NoBox.Width, form.NoBox.Height));
+        var yes = SceneObject.Find("ButtonYes")!.GetComponent<SpriteRenderer>()!;
+        var no = SceneObject.Find("ButtonNo")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(yes.Color, no.Color);
+        bed.Click(form.YesBox.Center);
+        Assert.Equal(ConsentChoice.Personalised, ConsentService.Choice);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void An_unreadable_choice_is_kept_aside_before_the_answer_replaces_it_and_a_read_only_folder_is_not_written(bool readOnly)
@@ -134,7 +173,10 @@ public sealed class ConsentTests : IDisposable
         using var bed = Bed(ConsentRegion.Required, readOnly: readOnly);
         bed.Host.Step(5);
 
-        ConsentService.FormOnScreen!.Answer(ConsentChoice.NotPersonalised);
+        var form = ConsentService.FormOnScreen!;
+        Assert.False(form.Answer(ConsentChoice.NotPersonalised)); // the question waits behind the sum
+        Assert.True(form.AnswerCheck(form.Check.RightIndex));
+        Assert.True(form.Answer(ConsentChoice.NotPersonalised));
         bed.Host.Step(2);
 
         Assert.Equal(ConsentChoice.NotPersonalised, ConsentService.Choice);

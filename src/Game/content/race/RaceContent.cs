@@ -87,6 +87,7 @@ public sealed class RaceContent
         var finishLine = pickups.FinishLine;
         var won = ResultWindows.Completed(Click);
         var lost = ResultWindows.Failed(Click);
+        var paused = ResultWindows.Pause(Click);
         return new Template("GameManager", () =>
         {
             var so = new SceneObject("GameManager");
@@ -98,6 +99,7 @@ public sealed class RaceContent
                 carSelectedSprite = UiAssets.Art.Picture(UiPicture.CarSelected),
                 levelCompletedWindowPrefab = won,
                 levelFailedWindowPrefab = lost,
+                pauseWindowPrefab = paused,
             }, finishLine));
             return so;
         });

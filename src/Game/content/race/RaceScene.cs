@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.UI;
+using NimboRacer.Game.UI;
 using NimboRacer.Game.Content.World;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
@@ -78,6 +79,8 @@ public static class RaceScene
         // Under the screen-UI root, where the back key looks for it.
         var pause = UiTemplates.Button(PlayerController.PAUSE_BUTTON, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
         pause.Transform.SetParent(canvas.Transform, keepWorldPlacement: true);
+        // Its tap is in the screen's right half: it must open the pause window and never also move the car.
+        pause.SceneObject.AddComponent<HoldsPresses>();
 
         content.PlayerCar.Instantiate(new Vector3(PlayerStartX, 0f, 0f), Quaternion.Identity);
         content.Pickups.AddSpawners();

@@ -37,6 +37,24 @@ public static class ResultWindows
         return new(FailedName, () => FailedWindow(press, sun));
     }
 
+    /// <summary>The pause window: a big continue button (play) on the right, the garage (home) beside it.</summary>
+    public static Template Pause(AudioClip? press) => new(PauseWindow.WindowName, () => PauseWindowObject(press));
+
+    private static SceneObject PauseWindowObject(AudioClip? press)
+    {
+        var art = UiAssets.Art;
+        var root = Root(PauseWindow.WindowName);
+        Child(root, UiTemplates.Picture("PauseSign", art.Button(UiIcon.Pause), new Vector2(0.5f, 0.63f), new Vector3(0.9f, 0.9f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        var garage = UiTemplates.Button(PauseWindow.BUTTON_GARAGE, art.Button(UiIcon.Garage), SidePlace, SideScale, press);
+        var resume = UiTemplates.Button(PauseWindow.BUTTON_CONTINUE, art.Button(UiIcon.Play), MainPlace, MainScale, press);
+        // The race stands still under the window, and the press animation with it: the buttons act at once.
+        garage.callInstantly = resume.callInstantly = true;
+        Child(root, garage.SceneObject);
+        Child(root, resume.SceneObject);
+        root.AddComponent(new PauseWindow { continueButton = resume, garageButton = garage });
+        return root;
+    }
+
     private static SceneObject CompletedWindow(AudioClip? press, Sprite cup)
     {
         var art = UiAssets.Art;
