@@ -7,7 +7,8 @@ internal sealed class RaceBench : IBenchCase
 {
     public string Name => "race";
 
-    private const int LeadIn = 600, Tapping = 3_000, Cruising = 2_000;
+    // All of them before the result, which comes at about frame 5,300 when nobody taps.
+    private const int LeadIn = 600, Tapping = 3_000, Cruising = 1_500;
 
     public void Run()
     {

@@ -45,6 +45,7 @@ public sealed class Animation : Component, IAnimationPlayer
     {
         ArgumentNullException.ThrowIfNull(clip);
         clips[name ?? clip.Name] = clip;
+        playback.Reserve(clip);
     }
 
     public AnimationClip? GetClip(string name) => clips.GetValueOrDefault(name);

@@ -26,6 +26,7 @@ public sealed class Animator : Component, IAnimationPlayer
         ArgumentNullException.ThrowIfNull(trigger);
         ArgumentNullException.ThrowIfNull(clip);
         triggers[trigger] = clip;
+        playback.Reserve(clip);
     }
 
     public bool HasTrigger(string trigger) => triggers.ContainsKey(trigger);

@@ -81,6 +81,15 @@ public sealed class SoundsManager : Component
 
     protected override void OnCreated() => SingleInstance.TakeOver(ref Slot<Statics>.Value.instance, this);
 
+    // Made with the scene, so the first effects of a race allocate nothing.
+    protected override void OnFirstFrame()
+    {
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (voices[i] is null || !voices[i]!.IsAlive) voices[i] = MakeVoice(i);
+        }
+    }
+
     protected override void OnDestroyed() => SingleInstance.Release(ref Slot<Statics>.Value.instance, this);
 
     // Non-positional: the voices sit at the effects object, which the templates place at the origin.

@@ -32,7 +32,7 @@ public sealed class TrafficSpawner : Component
     protected override void OnCreated() => cluster = new SceneObject("Traffic");
 
     /// <summary>Copies of each car made and removed with the scene, so the pools serve the race without building any.</summary>
-    public const int PooledPerKind = 2;
+    public const int PooledPerKind = 3;
 
     protected override void OnFirstFrame()
     {

@@ -51,7 +51,7 @@ public sealed class SoundsManagerTests : AudioTestBed
         Host.Step();
 
         var sources = TempSources();
-        Assert.Equal(2, CountObjects("TempAudio"));
+        Assert.Equal(2, TempSources().Count);
         Assert.All(sources, s => Assert.Equal("Sounds(Clone)", s.Transform.Parent!.Name));
         Assert.Equal(2, sources.Count);
         Assert.All(sources, s => Assert.Equal((AudioPlayState.Playing, 0f, false), (s.State, s.DopplerLevel, s.Loop)));
@@ -86,7 +86,7 @@ public sealed class SoundsManagerTests : AudioTestBed
         }
 
         // The finished voice took the first long clip; the ninth took the voice of the first long one.
-        Assert.Equal(SoundsManager.Voices, CountObjects("TempAudio"));
+        Assert.Equal(SoundsManager.Voices, CountObjects(SoundsManager.TEMP_AUDIO_NAME));
         var playing = TempSources().Select(s => s.Clip!.Name).OrderBy(n => n, StringComparer.Ordinal);
         Assert.Equal(clips.Skip(1).Select(c => c.Name).OrderBy(n => n, StringComparer.Ordinal), playing);
     }
@@ -98,7 +98,7 @@ public sealed class SoundsManagerTests : AudioTestBed
         SoundsManager.Play(Clip("jingle", 3f));
         Load("Game");
 
-        Assert.Equal(0, CountObjects("TempAudio"));
+        Assert.Equal(0, CountObjects(SoundsManager.TEMP_AUDIO_NAME));
         Assert.Empty(TempSources());
         Assert.False(EngineObject.Alive(SoundsManager.instance));
     }
@@ -112,13 +112,13 @@ public sealed class SoundsManagerTests : AudioTestBed
         SoundsManager.Play(null);
         SoundsManager.Play(released);
         Host.Step();
-        Assert.Equal(0, CountObjects("TempAudio"));
+        Assert.Empty(TempSources());
         Assert.DoesNotContain(Host.LogLines, l => l.Level != LogLevel.Info);
 
         Load("Game"); // the effects object goes with the garage
         SoundsManager.Play(Clip("beep"));
         Host.Step();
-        Assert.Equal(0, CountObjects("TempAudio"));
+        Assert.Empty(TempSources());
         Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("'beep'"));
     }
 
@@ -146,7 +146,7 @@ public sealed class SoundsManagerTests : AudioTestBed
         SoundsManager.PlayRandom([]);
         Host.Step();
 
-        Assert.Equal(0, CountObjects("TempAudio"));
+        Assert.Empty(TempSources());
         Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("PlayRandom"));
     }
 
