@@ -67,7 +67,7 @@ public sealed class PickupContent
                 so.AddComponent(new Fruit { type = type, icon = Icon(type) });
                 so.AddComponent<LeftBehind>();
                 return so;
-            }, new Vector3(0f, FruitHeight, 0f));
+            }, new Vector3(0f, FruitHeight, 0f)) { Pooled = true };
         }
         return result;
     }
@@ -86,7 +86,7 @@ public sealed class PickupContent
             so.AddComponent(new BoxCollider { Center = mesh.Center * ClockScale, Size = mesh.Size * ClockScale });
             so.AddComponent<LeftBehind>();
             return so;
-        });
+        }) { Pooled = true };
     }
 
     private static Template MakeFinishLine()
