@@ -249,7 +249,7 @@ public sealed class AutoPilot : Component
             var p = so.Transform.Position;
             float dx = p.X - px;
             if (dx < -BESIDE_BEHIND || dx > LookAhead) continue;
-            int lane = LaneOf(table.roadLines, lanes, p.Z);
+            int lane = LevelManager.NearestLane(table.roadLines, lanes, p.Z);
             if (so.GetComponent<TrafficCar>() is { wasHit: false } car)
             {
                 float seconds = SecondsToReach(dx, player.CurrentSpeed - car.speed * car.movementDirection.X);
@@ -314,22 +314,6 @@ public sealed class AutoPilot : Component
             if (!IsSafe(i)) return false;
         }
         return true;
-    }
-
-    private static int LaneOf(float[] roadLines, int lanes, float z)
-    {
-        int best = 0;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < lanes; i++)
-        {
-            float d = MathF.Abs(roadLines[i] - z);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
-        return best;
     }
 
     /// <summary>One line: the races, the levels played, won and lost, fruits gathered and traffic hit.</summary>
