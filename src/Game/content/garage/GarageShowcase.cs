@@ -1,4 +1,5 @@
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.GrownUps;
 using NimboRacer.Game.Garage;
 using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.Race;
@@ -8,7 +9,7 @@ using NimboWorks;
 namespace NimboRacer.Game.Content.Garage;
 
 /// <summary>
-/// For screenshots only: with the launch's screenshot walk "page2", "selector", "map", "maplast", "grownups" or "break", the
+/// For screenshots only: with the launch's screenshot walk "page2", "selector", "map", "maplast", "grownups", "grownupsset" or "break", the
 /// garage walks itself to that screen by running its buttons' own actions, one step every half second.
 /// </summary>
 internal sealed class GarageShowcase : Component
@@ -34,6 +35,7 @@ internal sealed class GarageShowcase : Component
             "map" => [GarageNames.TapToPlay, GarageNames.Race],
             "maplast" => [GarageNames.TapToPlay, GarageNames.Race, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE],
             "grownups" => [GarageNames.GrownUps, AnswerGate],
+            "grownupsset" => [GarageNames.GrownUps, AnswerGate, GrownUpsWindows.HandToggle, GrownUpsWindows.BreakButton, GrownUpsWindows.BreakButton, GrownUpsWindows.ResetButton],
             "break" => [BreakDue],
             _ => null,
         };
@@ -62,6 +64,8 @@ internal sealed class GarageShowcase : Component
             return;
         }
         var button = NimboExtensions.FindCanvas().FindInAllChildren(step)?.GetComponent<UIButton>();
-        if (button is not null && button.isOn) button.action?.Invoke();
+        // A toggle flips as a tap flips it; a plain button runs its action.
+        if (button is { isToggle: true }) button.Click();
+        else if (button is not null && button.isOn) button.action?.Invoke();
     }
 }

@@ -20,8 +20,8 @@ public static class GrownUpsWindows
 
     private const float BackdropZ = 0.18f, FrameZ = 0.1f, ButtonZ = 0f, IconZ = -0.04f, DigitZ = -0.06f;
     private const float FrameScale = 1.4f;
-    private const float ToggleScale = 1.05f, ToggleRowY = 0.45f, ToggleSpacing = 2.3f;
-    private const float AskScale = 0.7f, AskRowY = -2.05f;
+    private const float ToggleScale = 1f, ToggleRowY = 0.3f, ToggleSpacing = 2.25f;
+    private const float AskScale = 0.7f, AskRowY = -1.8f;
 
     public const string HandToggle = "ButtonHelpingHand";
     public const string AdsToggle = "ButtonAds";
@@ -51,8 +51,9 @@ public static class GrownUpsWindows
         minutes.Transform.LocalPosition = new Vector3(m.X, m.Y, DigitZ);
 
         var reset = ButtonOn(panelObject, ResetButton, UiIcon.Reset, Column(3), ToggleScale, press);
-        var askLeft = new Vector3(-1.1f, AskRowY, ButtonZ);
-        var askRight = new Vector3(1.1f, AskRowY, ButtonZ);
+        // The questions come under the reset button they belong to.
+        var askLeft = new Vector3(Column(3).X - 1f, AskRowY, ButtonZ);
+        var askRight = new Vector3(Column(3).X + 0.45f, AskRowY, ButtonZ);
         var first = ButtonOn(panelObject, ResetFirst, UiIcon.Check, new Vector2(askRight.X, askRight.Y), AskScale, press);
         var second = ButtonOn(panelObject, ResetSecond, UiIcon.Reset, new Vector2(askLeft.X, askLeft.Y), AskScale, press);
         var cancel = ButtonOn(panelObject, ResetCancel, UiIcon.Back, new Vector2(askLeft.X, askLeft.Y), AskScale, press);
