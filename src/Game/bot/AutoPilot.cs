@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using NimboRacer.Engine;
+using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.UI;
@@ -111,7 +112,7 @@ public sealed class AutoPilot : Component
     {
         if (Done) return;
         sceneTime += Time.DeltaTime;
-        if (HandleCover() || HandleGate() || HandlePause()) return;
+        if (HandleBreak() || HandleCover() || HandleGate() || HandlePause()) return;
         string scene = Scenes.ActiveName;
         if (scene == GameManager.GARAGE_SCENE) InGarage();
         else if (scene == GameManager.GAME_SCENE) InRace();
@@ -147,6 +148,16 @@ public sealed class AutoPilot : Component
             return true;
         }
         return SdkScreens.CoverWindow;
+    }
+
+    /// <summary>The grown-ups' break window: playing is over for now, so the bot ends its run, as a child stops for the break.</summary>
+    private bool HandleBreak()
+    {
+        if (BreakWindow.Current is null) return false;
+        Log.Info("AutoPilot: the break reminder says it is time for a break; the bot stops playing.");
+        Done = true;
+        App.Quit();
+        return true;
     }
 
     /// <summary>The pause window: the bot's own press on the pause button (a race that ran too long) goes to the garage; any other pause (the window lost focus) goes on racing.</summary>

@@ -1,6 +1,7 @@
 using NimboRacer.Engine;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.UI;
+using NimboRacer.Sdk;
 
 namespace NimboRacer.Game.GrownUps;
 
@@ -56,8 +57,8 @@ public sealed class BreakReminder : Component
         if (!App.HasFocus || BreakWindow.Current is not null) return;
         Slot<Statics>.Value.played += Time.UnscaledDeltaTime;
         if (!IsDue || Scenes.ActiveName != GameManager.GARAGE_SCENE) return;
-        // A grown-up busy at a gate or in the corner finishes first.
-        if (ParentalGate.IsOpen || GrownUpsCorner.Current is not null || windowPrefab is null) return;
+        // An ad or the consent form on screen, or a grown-up busy at a gate or in the corner, finishes first.
+        if (SdkScreens.CoverWindow || ParentalGate.IsOpen || GrownUpsCorner.Current is not null || windowPrefab is null) return;
         Log.Info($"Break reminder: {GrownUpSettings.BreakMinutes} minutes of play are up; the break window is shown.");
         Window.Open(windowPrefab);
     }

@@ -56,6 +56,13 @@ public sealed class BreakReminderTests
         // Next or replay, whichever the result offers, now leads to the garage, where the break waits.
         MainButton.Find()!.Click();
         host.Step(GarageFixture.PressFrames + 2);
+        if (NimboRacer.Sdk.Ads.AdNetwork.AdOnScreen is not null)
+        {
+            // The interstitial of the way out keeps the screen; the break waits behind it.
+            host.Step(30);
+            Assert.Equal(GameManager.GARAGE_SCENE, Scenes.ActiveName);
+            Assert.Null(BreakWindow.Current);
+        }
         RaceFixture.CloseAdIfShown(host);
         Assert.True(host.RunUntil(() => BreakWindow.Current is not null, 120));
         Assert.Equal(GameManager.GARAGE_SCENE, Scenes.ActiveName);
