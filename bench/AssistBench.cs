@@ -10,7 +10,7 @@ namespace NimboRacer.Bench;
 
 /// <summary>
 /// Races with no input at all, started from the boot scene as the program's --level does: the share won on the
-/// measured levels over 30 seeds, with the helping hand off (the game as designed) and on. A figure, not a check:
+/// measured levels over 30 seeds, with the helping hand off (the game as it always plays) and on. A figure, not a check:
 /// the tests hold a few seeds of it.
 /// </summary>
 internal sealed class AssistBench : IBenchCase
