@@ -84,15 +84,14 @@ internal static class MusicTracks
     }
 
     // F major, slow and hushed: a music box over a soft pad, no drums, for the break window.
-    private static readonly string[] LullabyChords = ["F", "C", "Dm", "Bb", "F", "C", "Bb", "F"];
+    // Four bars at a slow pace: a short loop keeps its synthesis cheap at start-up.
+    private static readonly string[] LullabyChords = ["F", "C", "Bb", "F"];
 
-    private const string LullabyMelody =
-        "A5/2 G5/1 F5/1  G5/2 E5/2  F5/1 A5/1 D5/2  D5/2 -/2 " +
-        "C5/1 F5/1 A5/2  G5/1 E5/1 C5/2  D5/1 F5/1 A5/1 G5/1  F5/3 -/1";
+    private const string LullabyMelody = "A5/2 G5/1 F5/1  G5/2 E5/2  D5/1 F5/1 A5/1 G5/1  F5/3 -/1";
 
     public static AudioClip Lullaby(string name, int rate)
     {
-        const double bpm = 66;
+        const double bpm = 72;
         var song = Song.Loop(bpm, LullabyChords.Length * BeatsPerBar, rate);
         CheckFills(song.Melody(Instruments.Bell, 0, LullabyMelody, 0.5f, legato: 0.9), LullabyChords.Length);
         for (var bar = 0; bar < LullabyChords.Length; bar++)
