@@ -67,12 +67,12 @@ internal sealed class DesktopWindow
             return 1;
         }
         var glfw = RaylibGlfw.TryLoad();
-        if (glfw is not null && !glfw.CanOpenWindow())
+        if (glfw?.WhyWindowCannotOpen() is { } reason)
         {
             string why = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d
                 ? $"the display '{d}' cannot be opened or has no OpenGL 3.3"
                 : "DISPLAY is not set (the window needs an X display; on Wayland, XWayland gives one)";
-            engine.Log.Error($"Cannot open the game window: {why}. Run it under xvfb-run -a, or use --headless.");
+            engine.Log.Error($"Cannot open the game window: {why} (the window system says: {reason}). Run it under xvfb-run -a, or use --headless.");
             return 1;
         }
         bool fullscreen = options.Fullscreen || (!fixedLength && settings.Fullscreen);

@@ -127,14 +127,11 @@ public abstract class BadDataFileCase
         string[] args = play
             ? ["--headless", "--autoplay", "--autoplay-races", "1", "--seed", "3", "--consent-region", "required", "--data-dir", data]
             : ["--headless", "--frames", "30", "--consent-region", "required", "--data-dir", data];
-        var clock = Stopwatch.StartNew();
+        // A blocked read would never end: Run's own bound fails the case then, with the program's lines.
         var run = DesktopProgram.Run(window: false, args);
-        clock.Stop();
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
         Assert.DoesNotContain("Exception", run.Errors, StringComparison.Ordinal);
-        // A blocked read would never end; the bound only keeps a loaded test machine from failing the case.
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(play ? 60 : 20), $"took {clock.Elapsed}");
         var lines = BadDataFiles.LinesAbout(run.Errors, file);
         Assert.True(lines.Length <= 1, string.Join('\n', lines));
 

@@ -44,7 +44,8 @@ internal static class DesktopProgram
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The desktop program did not finish: {string.Join(' ', args)}");
+            process.WaitForExit();
+            throw new TimeoutException($"The desktop program did not finish: {string.Join(' ', args)}; it wrote:\n{errors.Result}");
         }
         return new Outcome(process.ExitCode, output.Result, errors.Result);
     }

@@ -65,7 +65,20 @@ internal sealed partial class RunningProgram : IDisposable
             if (found) return (X11Tools.Field(text, "Width:"), X11Tools.Field(text, "Height:"));
             Thread.Sleep(50);
         }
-        throw new TimeoutException($"The window did not appear; {server?.Exited ?? "its screen is up"}; the program wrote:\n{Errors}");
+        throw new TimeoutException($"The window did not appear; {server?.Exited ?? "its screen is up"}; the program wrote:\n{Errors}\nits screen wrote:\n{server?.Log}");
+    }
+
+    /// <summary>The X id of the game's window, which is on the screen.</summary>
+    public nuint WindowId()
+    {
+        const string label = "Window id: 0x";
+        var (found, text) = X11Tools.Run("xwininfo", "-display", Display, "-name", DesktopWindow.Title);
+        int at = text.IndexOf(label, StringComparison.Ordinal);
+        if (!found || at < 0) throw new InvalidOperationException($"The window is not on the screen:\n{text}");
+        at += label.Length;
+        int end = at;
+        while (end < text.Length && char.IsAsciiHexDigit(text[end])) end++;
+        return nuint.Parse(text.AsSpan(at, end - at), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>

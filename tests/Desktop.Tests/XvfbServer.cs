@@ -9,11 +9,13 @@ namespace NimboRacer.Desktop.Tests;
 internal sealed partial class XvfbServer : IDisposable
 {
     private readonly Process process;
+    private readonly System.Text.StringBuilder log;
 
-    private XvfbServer(Process process, string display)
+    private XvfbServer(Process process, string display, System.Text.StringBuilder log)
     {
         this.process = process;
         Display = display;
+        this.log = log;
     }
 
     public string Display { get; }
@@ -21,10 +23,19 @@ internal sealed partial class XvfbServer : IDisposable
     public static XvfbServer Start(int width, int height)
     {
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // -displayfd picks a free number and writes it once the server is ready.
-        foreach (string a in (string[])["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-ac"]) info.ArgumentList.Add(a);
+        // -displayfd picks a free number and writes it once the server is ready. -noreset: a server resets
+        // when its last client leaves, and drops a client that connects meanwhile. The tests poll the screen
+        // with short-lived clients (xwininfo, xprop, XTest) from the moment the program starts, so without it
+        // the program's first connection now and then met a reset and its window "could not be opened".
+        foreach (string a in (string[])["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-ac", "-noreset"])
+            info.ArgumentList.Add(a);
         var process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, _) => { };
+        // Kept, so a client the server turned away can be told why.
+        var log = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (log) log.Append(e.Data).Append('\n');
+        };
         process.BeginErrorReadLine();
         var number = process.StandardOutput.ReadLineAsync();
         if (!number.Wait(TimeSpan.FromSeconds(30)) || number.Result is not { Length: > 0 } n)
@@ -33,11 +44,20 @@ internal sealed partial class XvfbServer : IDisposable
             process.Dispose();
             throw new InvalidOperationException("Xvfb did not start.");
         }
-        return new XvfbServer(process, ":" + n.Trim());
+        return new XvfbServer(process, ":" + n.Trim(), log);
     }
 
     /// <summary>Why the server is gone, or null while it runs: told beside a program that could not open its window.</summary>
     public string? Exited => process.HasExited ? $"Xvfb on {Display} exited with code {process.ExitCode}." : null;
+
+    /// <summary>What the server wrote so far.</summary>
+    public string Log
+    {
+        get
+        {
+            lock (log) return log.ToString();
+        }
+    }
 
     public void Dispose()
     {

@@ -26,7 +26,7 @@ internal sealed unsafe class RaylibGlfw
     private static readonly string[] Names =
     [
         Anchor, "glfwInit", "glfwDefaultWindowHints", "glfwWindowHint", "glfwCreateWindow", "glfwDestroyWindow",
-        "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea",
+        "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea", "glfwGetError",
     ];
 
     private readonly delegate* unmanaged<int> init;
@@ -38,6 +38,7 @@ internal sealed unsafe class RaylibGlfw
     private readonly delegate* unmanaged<nint, nint, nint> setKeyCallback;
     private readonly delegate* unmanaged<int*, nint*> getMonitors;
     private readonly delegate* unmanaged<nint, int*, int*, int*, int*, void> getMonitorWorkarea;
+    private readonly delegate* unmanaged<byte**, int> getError;
 
     private RaylibGlfw(nint[] f)
     {
@@ -50,6 +51,7 @@ internal sealed unsafe class RaylibGlfw
         setKeyCallback = (delegate* unmanaged<nint, nint, nint>)f[7];
         getMonitors = (delegate* unmanaged<int*, nint*>)f[8];
         getMonitorWorkarea = (delegate* unmanaged<nint, int*, int*, int*, int*, void>)f[9];
+        getError = (delegate* unmanaged<byte**, int>)f[10];
     }
 
     /// <summary>The functions, or null when raylib's library cannot be read (not ELF, stripped, another version).</summary>
@@ -79,12 +81,15 @@ internal sealed unsafe class RaylibGlfw
     }
 
     /// <summary>
-    /// Whether GLFW can start and make a window with the OpenGL 3.3 context raylib asks for. raylib's
-    /// own start carries on after either fails and crashes, so this runs first, with no error printer set.
+    /// Why GLFW cannot start or make a window with the OpenGL 3.3 context raylib asks for, in its own words,
+    /// or null when it can. raylib's own start carries on after either fails and crashes, so this runs first,
+    /// with no error printer set.
     /// </summary>
-    public bool CanOpenWindow()
+    public string? WhyWindowCannotOpen()
     {
-        if (init() == 0) return false;
+        // A reason left from before is not this probe's.
+        getError(null);
+        if (init() == 0) return LastError();
         defaultWindowHints();
         windowHint(VisibleHint, 0);
         windowHint(ContextVersionMajorHint, 3);
@@ -93,9 +98,17 @@ internal sealed unsafe class RaylibGlfw
         byte title = 0;
         nint window = createWindow(1, 1, &title, 0, 0);
         defaultWindowHints();
-        if (window == 0) return false;
+        if (window == 0) return LastError();
         destroyWindow(window);
-        return true;
+        return null;
+    }
+
+    private string LastError()
+    {
+        byte* description = null;
+        int code = getError(&description);
+        string text = description is null ? "no reason given" : Marshal.PtrToStringUTF8((nint)description) ?? "no reason given";
+        return $"{text}, error 0x{code:X5}";
     }
 
     /// <summary>The work area (screen minus panels) of monitor <paramref name="index"/>, or null when there is none.</summary>
