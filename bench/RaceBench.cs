@@ -1,4 +1,6 @@
 using System.Globalization;
+using NimboRacer.Engine.Hosting;
+using NimboRacer.Game;
 
 namespace NimboRacer.Bench;
 
@@ -20,7 +22,16 @@ internal sealed class RaceBench : IBenchCase
         var cruising = Measure.Loop(warmup: 0, iterations: Cruising, _ => run.Step(tapping: false));
         // Both loops must be race frames: the result screen has a case of its own.
         string inRace = run.DecidedAt < 0 ? "yes" : $"no (decided at frame {run.DecidedAt})";
+        var helped = HelpingHand();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"race us_per_frame={tapping.SecondsPerIteration * 1e6:F1} alloc_bytes_per_frame={tapping.BytesPerIteration:F1} cruising_us_per_frame={cruising.SecondsPerIteration * 1e6:F1} cruising_alloc_bytes_per_frame={cruising.BytesPerIteration:F1} all_in_race={inRace}"));
+            $"race us_per_frame={tapping.SecondsPerIteration * 1e6:F1} alloc_bytes_per_frame={tapping.BytesPerIteration:F1} cruising_us_per_frame={cruising.SecondsPerIteration * 1e6:F1} cruising_alloc_bytes_per_frame={cruising.BytesPerIteration:F1} all_in_race={inRace} helping_hand_us_per_frame={helped.SecondsPerIteration * 1e6:F1} helping_hand_alloc_bytes_per_frame={helped.BytesPerIteration:F1}"));
+    }
+
+    // The same level with no input and the helping hand on: it dodges traffic (each dodge is a lane change, as a tap's) and draws the pickups in.
+    private static Measure.Result HelpingHand()
+    {
+        using var host = new HeadlessHost();
+        new NimboGame(new GameLaunch { Level = 37, HelpingHand = true }).Start(host.Engine);
+        return Measure.Loop(warmup: 600, iterations: 3_000, _ => host.Step());
     }
 }

@@ -54,6 +54,7 @@ public sealed class RaceContent
     public RoadWorldTemplates World => world;
     public PickupContent Pickups => pickups;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
+    public AudioClip? BreakTrack => clips(SoundNames.BreakTrack);
 
 
     /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created (a level started straight from the boot scene has no garage).</summary>
@@ -131,6 +132,8 @@ public sealed class RaceContent
             trigger.Transform.SetParent(so.Transform, keepWorldPlacement: false);
             trigger.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-1f, 1f, 0f), Size = new Vector3(8f, 2f, 2.6f) });
             so.AddComponent<PlayerController>();
+            // Does nothing unless a grown-up has turned it on.
+            so.AddComponent<HelpingHand>();
             return so;
         });
     }
