@@ -41,7 +41,8 @@ internal sealed class EngineBench : IBenchCase
             var so = new SceneObject($"spinner {i}");
             so.AddComponent<Spinner>();
         }
-        var result = Measure.Loop(warmup: 200, iterations: 10_000, _ => host.Step());
+        Measure.WarmUp(_ => host.Step());
+        var result = Measure.Loop(warmup: 0, iterations: 10_000, _ => host.Step());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"engine frames_per_s={1.0 / result.SecondsPerIteration:F0} alloc_bytes_per_frame={result.BytesPerIteration:F1}"));
     }

@@ -15,8 +15,6 @@ internal sealed class PhysicsBench : IBenchCase
     public string Name => "physics";
 
     private const int Movers = 200;
-    // Long enough (about a second) for the tiered JIT to settle on its optimised code before measuring.
-    private const int WarmupSteps = 40_000;
     private const int MeasuredSteps = 10_000;
 
     public void Run()
@@ -44,7 +42,7 @@ internal sealed class PhysicsBench : IBenchCase
             so.AddComponent<Shuttle>().Set(speed: 0.5f + (i % 7) * 0.25f, minX: i - 2f, maxX: i + 2f);
         }
 
-        host.Step(WarmupSteps);
+        Measure.WarmUp(_ => host.Step());
         long enteredBefore = counter.Entered;
         // Warmed up above, so the contacts counted below are those of the measured steps only.
         var result = Measure.Loop(warmup: 0, iterations: MeasuredSteps, _ => host.Step());

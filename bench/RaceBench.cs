@@ -1,33 +1,37 @@
 using System.Globalization;
-using System.Numerics;
-using NimboRacer.Game;
-using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
-using NimboRacer.Game.Content;
+using NimboRacer.Game;
 
 namespace NimboRacer.Bench;
 
-/// <summary>A level-37 race driven headless from the boot scene, with a tap on alternate screen halves every second.</summary>
+/// <summary>A level-37 race driven headless from the boot scene, with a tap on alternate screen halves every second, then without taps.</summary>
 internal sealed class RaceBench : IBenchCase
 {
     public string Name => "race";
 
+    // All of them before the result, which comes at about frame 5,300 when nobody taps.
+    private const int LeadIn = 600, Tapping = 3_000, Cruising = 1_500;
+
     public void Run()
     {
-        using var host = new HeadlessHost();
-        new NimboGame(new GameLaunch { Level = 37 }).Start(host.Engine);
-        var left = new Vector2(100f, 300f);
-        var right = new Vector2(1180f, 300f);
-        void Frame(int i)
-        {
-            if (i % 60 == 0) host.Input.Tap(i % 120 == 0 ? left : right);
-            host.Step();
-        }
-        // Past the start light and the first climb to top speed; with the cruise after it, a whole race (about 80 s at top speed).
-        var tapping = Measure.Loop(warmup: 600, iterations: 3_000, Frame);
+        RaceRun.WarmUp();
+        using var run = new RaceRun();
+        // Past the start light and the first climb to top speed; with the cruise after it, most of a race.
+        var tapping = Measure.Loop(warmup: LeadIn, iterations: Tapping, _ => run.Step(tapping: true));
         // Driving on without taps: what a frame costs when no lane change starts.
-        var cruising = Measure.Loop(warmup: 60, iterations: 3_000, _ => host.Step());
+        var cruising = Measure.Loop(warmup: 0, iterations: Cruising, _ => run.Step(tapping: false));
+        // Both loops must be race frames: the result screen has a case of its own.
+        string inRace = run.DecidedAt < 0 ? "yes" : $"no (decided at frame {run.DecidedAt})";
+        var helped = HelpingHand();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"race us_per_frame={tapping.SecondsPerIteration * 1e6:F1} alloc_bytes_per_frame={tapping.BytesPerIteration:F1} cruising_alloc_bytes_per_frame={cruising.BytesPerIteration:F1}"));
+            $"race us_per_frame={tapping.SecondsPerIteration * 1e6:F1} alloc_bytes_per_frame={tapping.BytesPerIteration:F1} cruising_us_per_frame={cruising.SecondsPerIteration * 1e6:F1} cruising_alloc_bytes_per_frame={cruising.BytesPerIteration:F1} all_in_race={inRace} helping_hand_us_per_frame={helped.SecondsPerIteration * 1e6:F1} helping_hand_alloc_bytes_per_frame={helped.BytesPerIteration:F1}"));
+    }
+
+    // The same level with no input and the helping hand on: it dodges traffic (each dodge is a lane change, as a tap's) and draws the pickups in.
+    private static Measure.Result HelpingHand()
+    {
+        using var host = new HeadlessHost();
+        new NimboGame(new GameLaunch { Level = 37, HelpingHand = true }).Start(host.Engine);
+        return Measure.Loop(warmup: 600, iterations: 3_000, _ => host.Step());
     }
 }

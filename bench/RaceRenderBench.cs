@@ -1,42 +1,28 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using NimboRacer.Game;
+using System.Text;
 using NimboRacer.Desktop.Rendering;
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
-using NimboRacer.Game.Content;
+using NimboRacer.Game;
 using Raylib_cs;
+using EngineCamera = NimboRacer.Engine.Camera;
 
 namespace NimboRacer.Bench;
 
 /// <summary>
-/// A level-37 race from the boot scene, run and drawn through the engine's renderer, against a plain
-/// raylib loop that draws the same meshes at the same places from the same camera, frame for frame.
-/// Needs a display (xvfb-run -a).
+/// A level-37 race from the boot scene, run and drawn through the engine's renderer, against a plain raylib
+/// loop that draws the same work: every camera with its viewport and clear, the same meshes at the same
+/// places, the same sprites as alpha-blended quads and the same texts. The two passes take turns frame by
+/// frame, so the machine's drift falls on both alike. Needs a display (xvfb-run -a).
 /// </summary>
 internal sealed class RaceRenderBench : IBenchCase
 {
     private const int Width = 1280, Height = 720;
-    private const int Warmup = 600, Frames = 1200;
-
-    /// <summary>More mesh draws than any race frame makes.</summary>
-    private const int MaxDrawsPerFrame = 400;
+    private const int LeadIn = 600, Frames = 1200;
 
     public string Name => "render-race";
-
-    private readonly struct Draw(int mesh, Matrix4x4 transform)
-    {
-        public readonly int Mesh = mesh;
-        public readonly Matrix4x4 Transform = transform;
-    }
-
-    private readonly struct View(Vector3 position, Vector3 target, Vector3 up, float fov, int first, int count)
-    {
-        public readonly Vector3 Position = position, Target = target, Up = up;
-        public readonly float Fov = fov;
-        public readonly int First = first, Count = count;
-    }
 
     public void Run()
     {
@@ -56,18 +42,20 @@ internal sealed class RaceRenderBench : IBenchCase
             renderer.Draw();
             Raylib.EndDrawing();
         };
-        new NimboGame(new GameLaunch { Level = 37 }).Start(host.Engine);
-        for (int i = 0; i < Warmup; i++) host.Step();
+        new NimboGame(new GameLaunch { Level = RaceRun.Level }).Start(host.Engine);
+        for (int i = 0; i < LeadIn; i++) host.Step();
+        var plain = new PlainFrame(host.Engine);
 
-        // The engine pass: only the frame itself is timed and counted; recording what it drew is not.
-        var meshIndex = new Dictionary<NimboRacer.Engine.Mesh, int>();
-        var meshTable = new List<NimboRacer.Engine.Mesh>();
-        var draws = new Draw[Frames * MaxDrawsPerFrame];
-        var views = new View[Frames];
-        int drawCount = 0;
-        long drawCalls = 0, ticks = 0, bytes = 0;
+        // Both passes warm up for the same wall time, taking turns, before anything is counted.
+        Measure.WarmUp(_ =>
+        {
+            host.Step();
+            plain.Record();
+            plain.Draw();
+        });
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        long drawCalls = 0, ticks = 0, plainTicks = 0, bytes = 0;
         for (int f = 0; f < Frames; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -76,62 +64,238 @@ internal sealed class RaceRenderBench : IBenchCase
             ticks += Stopwatch.GetTimestamp() - start;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             drawCalls += renderer.DrawCalls;
-            var main = host.Engine.Rendering.MainCamera!;
-            int first = drawCount;
-            foreach (var r in host.Engine.Rendering.MeshRenderers)
-            {
-                if (!r.IsActiveAndEnabled || r.Mesh is not { IsAlive: true } mesh || (main.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-                if (!meshIndex.TryGetValue(mesh, out int m))
-                {
-                    m = meshTable.Count;
-                    meshIndex.Add(mesh, m);
-                    meshTable.Add(mesh);
-                }
-                if (drawCount - first < MaxDrawsPerFrame) draws[drawCount++] = new Draw(m, RaylibSpace.Transform(r.Transform.LocalToWorld));
-            }
-            var t = main.Transform;
-            views[f] = new View(RaylibSpace.Point(t.Position), RaylibSpace.Point(t.Position + t.Forward), RaylibSpace.Point(t.Up), main.FieldOfView, first, drawCount - first);
-        }
-
-        // The plain pass: the same meshes, uploaded once, replayed frame by frame straight to raylib.
-        var uploads = new GpuMeshes();
-        var parts = new List<Raylib_cs.Mesh>[meshTable.Count];
-        for (int m = 0; m < parts.Length; m++) parts[m] = uploads.Get(meshTable[m]);
-        var shader = new LitShader();
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        var settings = host.Engine.RenderSettings;
-        var sky = RaylibSpace.ToColor(host.Engine.Rendering.MainCamera!.BackgroundColor.WithAlpha(1f));
-        long plainTicks = 0;
-        for (int f = 0; f < Frames; f++)
-        {
-            var v = views[f];
-            long start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(sky);
-            Raylib.BeginMode3D(new Camera3D { Position = v.Position, Target = v.Target, Up = v.Up, FovY = v.Fov, Projection = CameraProjection.Perspective });
-            shader.SetScene(settings);
-            shader.SetEye(v.Position);
-            for (int d = v.First; d < v.First + v.Count; d++)
-            {
-                var list = parts[draws[d].Mesh];
-                for (int p = 0; p < list.Count; p++) Raylib.DrawMesh(list[p], material, draws[d].Transform);
-            }
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
+            // What the renderer drew is noted untimed, then drawn again by the plain loop, timed.
+            plain.Record();
+            start = Stopwatch.GetTimestamp();
+            plain.Draw();
             plainTicks += Stopwatch.GetTimestamp() - start;
         }
 
         double ms = ticks * 1000.0 / Stopwatch.Frequency / Frames;
         double plainMs = plainTicks * 1000.0 / Stopwatch.Frequency / Frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render-race ms_per_frame={ms:F2} plain_ms_per_frame={plainMs:F2} ratio={ms / plainMs:F2} alloc_bytes_per_frame={(double)bytes / Frames:F1} draw_calls={(double)drawCalls / Frames:F0}"));
+            $"render-race ms_per_frame={ms:F2} plain_ms_per_frame={plainMs:F2} ratio={ms / plainMs:F2} alloc_bytes_per_frame={(double)bytes / Frames:F1} draw_calls={(double)drawCalls / Frames:F0} plain_draw_calls={plain.DrawCalls}"));
 
-        uploads.Dispose();
-        shader.Dispose();
-        unsafe { Raylib.MemFree(material.Maps); }
+        plain.Dispose();
         renderer.Dispose();
         host.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>One frame of the engine's render state written down as raylib values, and drawn straight from them.</summary>
+    private sealed unsafe class PlainFrame : IDisposable
+    {
+        private readonly struct View(Rectangle rect, CameraClearFlags clear, Raylib_cs.Color background, Matrix4x4 projection, Matrix4x4 view, Vector3 eye, int meshes, int sprites, int texts)
+        {
+            public readonly Rectangle Rect = rect;
+            public readonly CameraClearFlags Clear = clear;
+            public readonly Raylib_cs.Color Background = background;
+            public readonly Matrix4x4 Projection = projection, ViewMatrix = view;
+            public readonly Vector3 Eye = eye;
+            public readonly int Meshes = meshes, Sprites = sprites, Texts = texts;
+        }
+
+        private readonly struct MeshDraw(List<Raylib_cs.Mesh> parts, Raylib_cs.Color color, Matrix4x4 transform)
+        {
+            public readonly List<Raylib_cs.Mesh> Parts = parts;
+            public readonly Raylib_cs.Color Color = color;
+            public readonly Matrix4x4 Transform = transform;
+        }
+
+        private struct SpriteDraw
+        {
+            public uint Texture;
+            public Raylib_cs.Color Color;
+            public Vector3 P0, P1, P2, P3;
+            public Vector2 T0, T1, T2, T3;
+        }
+
+        private readonly struct TextDraw(byte[] utf8, float characterSize, TextAnchor anchor, Matrix4x4 world, Raylib_cs.Color color)
+        {
+            public readonly byte[] Utf8 = utf8;
+            public readonly float CharacterSize = characterSize;
+            public readonly TextAnchor Anchor = anchor;
+            public readonly Matrix4x4 World = world;
+            public readonly Raylib_cs.Color Color = color;
+        }
+
+        private readonly EngineContext engine;
+        private readonly GpuMeshes meshes = new();
+        private readonly GpuTextures textures = new();
+        private readonly TextDrawer fontHolder;
+        private readonly LitShader shader = new();
+        private Material material;
+        private readonly List<View> views = new();
+        private readonly List<MeshDraw> meshDraws = new();
+        private readonly List<SpriteDraw> spriteDraws = new();
+        private readonly List<TextDraw> textDraws = new();
+        private readonly List<MeshRenderer> meshList = new();
+        private readonly List<SpriteRenderer> spriteList = new();
+        private readonly List<TextMesh3D> textList = new();
+        private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+        private readonly Vector3[] corners = new Vector3[4];
+        private readonly Vector2[] uvs = new Vector2[4];
+
+        public PlainFrame(EngineContext engine)
+        {
+            this.engine = engine;
+            fontHolder = new TextDrawer(engine.Log);
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader.Shader;
+        }
+
+        public int DrawCalls { get; private set; }
+
+        public void Record()
+        {
+            views.Clear();
+            meshDraws.Clear();
+            spriteDraws.Clear();
+            textDraws.Clear();
+            var cameras = engine.Rendering.Cameras;
+            for (int i = 0; i < cameras.Count; i++) RecordCamera(cameras[i]);
+        }
+
+        private void RecordCamera(EngineCamera camera)
+        {
+            PixelRect rect = camera.PixelRect;
+            if (rect.Width <= 0 || rect.Height <= 0) return;
+            // The camera's matrices are the renderer's own arithmetic: the plain loop sets them as raylib values.
+            var (projection, view, eye) = SceneRenderer.Matrices(camera);
+
+            engine.Rendering.CollectMeshes(camera, meshList);
+            foreach (var r in meshList) meshDraws.Add(new MeshDraw(meshes.Get(r.Mesh!), RaylibSpace.ToColor(r.Color), RaylibSpace.Transform(r.Transform.LocalToWorld)));
+            engine.Rendering.CollectSprites(camera, spriteList);
+            int sprites = 0;
+            foreach (var s in spriteList)
+            {
+                if (!s.GetWorldCorners(corners) || !s.GetTextureCorners(uvs)) continue;
+                spriteDraws.Add(new SpriteDraw
+                {
+                    Texture = textures.Get(s.Sprite!.Texture).Id,
+                    Color = RaylibSpace.ToColor(s.Color),
+                    P0 = Corner(0), P1 = Corner(1), P2 = Corner(2), P3 = Corner(3),
+                    T0 = Uv(0), T1 = Uv(1), T2 = Uv(2), T3 = Uv(3),
+                });
+                sprites++;
+            }
+            engine.Rendering.CollectTexts(camera, textList);
+            foreach (var text in textList)
+            {
+                if (!utf8.TryGetValue(text.Text, out var bytes))
+                {
+                    bytes = new byte[Encoding.UTF8.GetByteCount(text.Text) + 1];
+                    Encoding.UTF8.GetBytes(text.Text, bytes);
+                    utf8.Add(text.Text, bytes);
+                }
+                textDraws.Add(new TextDraw(bytes, text.CharacterSize, text.Anchor, text.Transform.LocalToWorld, RaylibSpace.ToColor(text.Color)));
+            }
+            views.Add(new View(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), camera.ClearFlags, RaylibSpace.ToColor(camera.BackgroundColor.WithAlpha(1f)),
+                projection, view, eye, meshList.Count, sprites, textList.Count));
+        }
+
+        // In the order the renderer hands raylib the corners (its winding turned as for meshes).
+        private Vector3 Corner(int n) => RaylibSpace.Point(corners[RaylibSpace.ReverseWinding ? 3 - n : n]);
+
+        private Vector2 Uv(int n) => uvs[RaylibSpace.ReverseWinding ? 3 - n : n];
+
+        public void Draw()
+        {
+            Raylib.BeginDrawing();
+            shader.SetScene(engine.RenderSettings);
+            int mesh = 0, sprite = 0, text = 0, calls = 0;
+            foreach (var v in views)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.Viewport((int)v.Rect.X, (int)v.Rect.Y, (int)v.Rect.Width, (int)v.Rect.Height);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor((int)v.Rect.X, (int)v.Rect.Y, (int)v.Rect.Width, (int)v.Rect.Height);
+                if (v.Clear == CameraClearFlags.SolidColor) Raylib.ClearBackground(v.Background);
+                else if (v.Clear == CameraClearFlags.DepthOnly)
+                {
+                    Rlgl.ColorMask(false, false, false, false);
+                    Rlgl.ClearScreenBuffers();
+                    Rlgl.ColorMask(true, true, true, true);
+                }
+                Rlgl.SetMatrixProjection(v.Projection);
+                Rlgl.SetMatrixModelView(v.ViewMatrix);
+                Rlgl.EnableDepthTest();
+                shader.SetEye(v.Eye);
+                for (int end = mesh + v.Meshes; mesh < end; mesh++)
+                {
+                    var d = meshDraws[mesh];
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
+                    for (int p = 0; p < d.Parts.Count; p++) Raylib.DrawMesh(d.Parts[p], material, d.Transform);
+                    calls += d.Parts.Count;
+                }
+                if (v.Sprites > 0)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableDepthMask();
+                    Raylib.BeginBlendMode(BlendMode.Alpha);
+                    for (int end = sprite + v.Sprites; sprite < end; sprite++) DrawQuad(spriteDraws[sprite]);
+                    calls += v.Sprites;
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.EndBlendMode();
+                    Rlgl.EnableDepthMask();
+                }
+                if (v.Texts > 0)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableDepthMask();
+                    Rlgl.DisableBackfaceCulling();
+                    for (int end = text + v.Texts; text < end; text++) DrawText(textDraws[text]);
+                    calls += v.Texts;
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.EnableDepthMask();
+                }
+                Rlgl.DrawRenderBatchActive();
+            }
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.EndDrawing();
+            DrawCalls = calls;
+        }
+
+        private static void DrawQuad(in SpriteDraw s)
+        {
+            Rlgl.SetTexture(s.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(s.Color.R, s.Color.G, s.Color.B, s.Color.A);
+            Rlgl.TexCoord2f(s.T0.X, s.T0.Y); Rlgl.Vertex3f(s.P0.X, s.P0.Y, s.P0.Z);
+            Rlgl.TexCoord2f(s.T1.X, s.T1.Y); Rlgl.Vertex3f(s.P1.X, s.P1.Y, s.P1.Z);
+            Rlgl.TexCoord2f(s.T2.X, s.T2.Y); Rlgl.Vertex3f(s.P2.X, s.P2.Y, s.P2.Z);
+            Rlgl.TexCoord2f(s.T3.X, s.T3.Y); Rlgl.Vertex3f(s.P3.X, s.P3.Y, s.P3.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        private void DrawText(in TextDraw t)
+        {
+            var font = fontHolder.Font;
+            fixed (byte* p = t.Utf8)
+            {
+                var native = (sbyte*)p;
+                float fontSize = font.BaseSize;
+                Vector2 size = Raylib.MeasureTextEx(font, native, fontSize, TextDrawer.LetterSpacing);
+                float scale = t.CharacterSize / fontSize;
+                int column = (int)t.Anchor % 3, row = (int)t.Anchor / 3;
+                Matrix4x4 toLocal = Matrix4x4.CreateTranslation(-size.X * column * 0.5f, -size.Y * row * 0.5f, 0f) * Matrix4x4.CreateScale(scale, -scale, 1f);
+                Rlgl.PushMatrix();
+                Rlgl.MultMatrixf(RaylibSpace.Transform(toLocal * t.World));
+                Raylib.DrawTextEx(font, native, Vector2.Zero, fontSize, TextDrawer.LetterSpacing, t.Color);
+                Rlgl.PopMatrix();
+            }
+        }
+
+        public void Dispose()
+        {
+            meshes.Dispose();
+            textures.Dispose();
+            fontHolder.Dispose();
+            shader.Dispose();
+            Raylib.MemFree(material.Maps);
+        }
     }
 }

@@ -11,11 +11,19 @@ internal sealed class UiBench : IBenchCase
 {
     public string Name => "ui";
 
-    public void Run()
+    private static HeadlessHost Showcase()
     {
-        using var host = new HeadlessHost();
+        var host = new HeadlessHost();
         GameScenes.RegisterAll(host.Engine.Scenes, ShowcaseScenes.Table);
         Scenes.Load(UiDemoScene.Name);
+        return host;
+    }
+
+    public void Run()
+    {
+        // On a host of its own, so the measured one starts its countdown from the top.
+        using (var warm = Showcase()) Measure.WarmUp(_ => warm.Step());
+        using var host = Showcase();
         // Past the music's fade-in and a few counter changes before measuring.
         var counting = Measure.Loop(warmup: 300, iterations: 3_000, _ => host.Step());
         // With the countdown stopped nothing changes, so a frame must allocate nothing at all.

@@ -56,6 +56,12 @@ internal static class DesktopCommandLine
         var level = IntOption("--level", "Start this level straight from the boot scene", 1, NimboGame.LastLevel);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself from the boot scene: garage, races and result windows." };
         var autoplayRaces = IntOption("--autoplay-races", "With --autoplay: exit after this many races and print a summary line", 1, 100_000);
+        var helpingHand = new Option<string?>("--helping-hand")
+        {
+            Description = "Turn the helping hand on or off for this run, over the grown-ups' saved choice.",
+            HelpName = "on|off",
+            CustomParser = ParseHelpingHand,
+        };
         var exportSounds = DirectoryOption("--export-sounds", "Write every sound clip as a WAV file into this directory (created if missing) and exit.");
         var scene = new Option<string?>("--scene")
         {
@@ -73,7 +79,7 @@ internal static class DesktopCommandLine
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
             width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level, resizeAt,
-            autoplay, autoplayRaces, diagnostics, walk,
+            autoplay, autoplayRaces, diagnostics, walk, helpingHand,
         };
         services.AddTo(root);
         root.Validators.Add(command =>
@@ -114,6 +120,7 @@ internal static class DesktopCommandLine
                     AutoplayRaces = parse.GetValue(autoplayRaces),
                     Services = services.Read(parse),
                     ScreenshotWalk = parse.GetValue(walk),
+                    HelpingHand = parse.GetValue(helpingHand) is { } hand ? hand == "on" : null,
                 },
             });
         });
@@ -144,6 +151,8 @@ internal static class DesktopCommandLine
     private static string? ParseScene(ArgumentResult result) => ParseChoice(result, "--scene", "a scene", SceneNames);
 
     private static string? ParseWalk(ArgumentResult result) => ParseChoice(result, "--screenshot-walk", "a screenshot walk", GameLaunch.ScreenshotWalks);
+
+    private static string? ParseHelpingHand(ArgumentResult result) => ParseChoice(result, "--helping-hand", "on or off", ["on", "off"]);
 
     private static string? ParseChoice(ArgumentResult result, string option, string what, IReadOnlyList<string> choices)
     {

@@ -22,14 +22,17 @@ public sealed record GameLaunch
     /// <summary>With <see cref="Autoplay"/>: races to play before the run ends; null plays on.</summary>
     public int? AutoplayRaces { get; init; }
 
+    /// <summary>The helping hand for this run, over the grown-ups' saved choice; null keeps the saved choice.</summary>
+    public bool? HelpingHand { get; init; }
+
     /// <summary>How the ad, consent and analytics services run.</summary>
     public ServicesSettings Services { get; init; } = new();
 
     /// <summary>A screen the game walks itself to with its own buttons, for screenshots (see <see cref="ScreenshotWalks"/>); null for none.</summary>
     public string? ScreenshotWalk { get; init; }
 
-    /// <summary>The walks <see cref="ScreenshotWalk"/> knows: four garage screens, and the showcase's parental gate.</summary>
-    public static readonly IReadOnlyList<string> ScreenshotWalks = ["page2", "selector", "map", "maplast", "gate"];
+    /// <summary>The walks <see cref="ScreenshotWalk"/> knows: seven garage screens, and the showcase's parental gate.</summary>
+    public static readonly IReadOnlyList<string> ScreenshotWalks = ["page2", "selector", "map", "maplast", "grownups", "grownupsset", "break", "gate"];
 
     private static readonly GameLaunch Defaults = new();
 

@@ -37,6 +37,7 @@ public sealed class CommandLineTests
     [InlineData("--autoplay-races 3", "--autoplay-races needs --autoplay.")]
     [InlineData("--autoplay --autoplay-races 0", "--autoplay-races: 0 is out of range")]
     [InlineData("--autoplay --scene Demo", "--autoplay plays from the boot scene")]
+    [InlineData("--helping-hand maybe", "--helping-hand: 'maybe' is not on or off; use one of on, off.")]
     public void Bad_values_exit_with_usage_code_and_say_why(string args, string expected)
     {
         var (code, options, errors) = Parse(args.Split(' '));
@@ -109,6 +110,17 @@ public sealed class CommandLineTests
         Assert.Equal((0, ""), (code, errors));
         Assert.Equal((true, 3, 5), (o!.Launch.Autoplay, o.Launch.AutoplayRaces, o.Launch.Level));
         Assert.Equal((false, null), (Parse().Options!.Launch.Autoplay, Parse().Options!.Launch.AutoplayRaces));
+    }
+
+    [Theory]
+    [InlineData("--helping-hand on", true)]
+    [InlineData("--helping-hand OFF", false)]
+    [InlineData("", null)]
+    public void Helping_hand_choice_reaches_the_launch(string args, bool? expected)
+    {
+        var (code, o, errors) = Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Equal(expected, o!.Launch.HelpingHand);
     }
 
     [Fact]

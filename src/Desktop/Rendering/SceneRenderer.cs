@@ -93,6 +93,21 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Scissor(x, y, w, h);
         Clear(camera);
 
+        var (projection, view, eye) = Matrices(camera);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        shader.SetEye(eye);
+
+        DrawMeshes(camera);
+        DrawSprites(camera);
+        DrawTexts(camera);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A camera's projection and view in raylib's convention, and its eye.</summary>
+    internal static (Matrix4x4 Projection, Matrix4x4 View, Vector3 Eye) Matrices(EngineCamera camera)
+    {
         Vector3 eye = RaylibSpace.Point(camera.Transform.Position);
         Vector3 forward = RaylibSpace.Point(camera.Transform.Forward);
         Vector3 up = RaylibSpace.Point(camera.Transform.Up);
@@ -102,15 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 projection = camera.Orthographic
             ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, near, far)
             : Raymath.MatrixPerspective(camera.FieldOfView * EngineMath.Deg2Rad, aspect, near, far);
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, up));
-        Rlgl.EnableDepthTest();
-        shader.SetEye(eye);
-
-        DrawMeshes(camera);
-        DrawSprites(camera);
-        DrawTexts(camera);
-        Rlgl.DrawRenderBatchActive();
+        return (projection, Raymath.MatrixLookAt(eye, eye + forward, up), eye);
     }
 
     private static void Clear(EngineCamera camera)

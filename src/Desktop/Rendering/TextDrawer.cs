@@ -46,6 +46,11 @@ internal sealed unsafe class TextDrawer : IDisposable
         font = Raylib.GetFontDefault();
     }
 
+    /// <summary>The face the texts are drawn in.</summary>
+    internal Font Font => font;
+
+    internal const float LetterSpacing = Spacing;
+
     /// <summary>Draws <paramref name="text"/> in its object's x-y plane; call inside a camera's 3D pass.</summary>
     public void Draw(TextMesh3D text)
     {

@@ -11,6 +11,8 @@ public sealed class Animation : Component, IAnimationPlayer
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private readonly ClipPlayback playback = new();
+
+    internal override void OnPoolReset() => playback.Stop();
     private AnimationClip? defaultClip;
 
     /// <summary>The default clip, played by <see cref="Play()"/>; setting it also adds it by its name.</summary>
@@ -43,6 +45,7 @@ public sealed class Animation : Component, IAnimationPlayer
     {
         ArgumentNullException.ThrowIfNull(clip);
         clips[name ?? clip.Name] = clip;
+        playback.Reserve(clip);
     }
 
     public AnimationClip? GetClip(string name) => clips.GetValueOrDefault(name);

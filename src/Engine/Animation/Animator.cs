@@ -12,6 +12,8 @@ public sealed class Animator : Component, IAnimationPlayer
     private readonly Dictionary<string, AnimationClip> triggers = new(StringComparer.Ordinal);
     private readonly ClipPlayback playback = new();
 
+    internal override void OnPoolReset() => playback.Stop();
+
     /// <summary>True while a trigger's clip plays.</summary>
     public bool IsPlaying => playback.Playing;
 
@@ -24,6 +26,7 @@ public sealed class Animator : Component, IAnimationPlayer
         ArgumentNullException.ThrowIfNull(trigger);
         ArgumentNullException.ThrowIfNull(clip);
         triggers[trigger] = clip;
+        playback.Reserve(clip);
     }
 
     public bool HasTrigger(string trigger) => triggers.ContainsKey(trigger);

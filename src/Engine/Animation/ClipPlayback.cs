@@ -31,6 +31,16 @@ internal sealed class ClipPlayback
     public float Time { get; private set; }
     public bool Playing { get; private set; }
 
+    /// <summary>Makes room for <paramref name="clip"/>'s curves now, so starting it later allocates nothing.</summary>
+    public void Reserve(AnimationClip clip)
+    {
+        int count = clip.Curves.Count;
+        if (targets.Length >= count) return;
+        targets = new Transform?[count];
+        restVectors = new Vector3[count];
+        restRotations = new Quaternion[count];
+    }
+
     /// <param name="clip">The clip to play from its start.</param>
     /// <param name="owner">The animated object; the clip's paths start here.</param>
     /// <param name="onePass">Plays a looping clip once through, as a trigger does.</param>
@@ -43,12 +53,7 @@ internal sealed class ClipPlayback
         // The frame now running (or about to end) does not advance a clip started in it.
         startFrame = owner.Context.Time.FrameCount;
         var curves = clip.Curves;
-        if (targets.Length < curves.Count)
-        {
-            targets = new Transform?[curves.Count];
-            restVectors = new Vector3[curves.Count];
-            restRotations = new Quaternion[curves.Count];
-        }
+        Reserve(clip);
         for (int i = 0; i < curves.Count; i++)
         {
             targets[i] = Resolve(owner.Transform, curves[i].PathSegments);

@@ -47,6 +47,22 @@ public abstract class Component : EngineObject
 
     internal void Attach(SceneObject so) => owner = so;
 
+    /// <summary>A detached copy of the fields as a recipe set them, kept by a pooled template's copy.</summary>
+    internal Component ClonePrototype() => (Component)MemberwiseClone();
+
+    /// <summary>Back to the state of <paramref name="prototype"/>, as a component no hook has seen yet.</summary>
+    internal void ResetForPool(Component prototype, Action<Component, Component> copyFields)
+    {
+        Revive();
+        enabled = prototype.enabled;
+        Created = FirstFrameDone = DestroyQueued = FirstFrameQueued = false;
+        copyFields(this, prototype);
+        OnPoolReset();
+    }
+
+    /// <summary>Clears state held in read-only members, which the field copy of a pooled copy leaves alone.</summary>
+    internal virtual void OnPoolReset() { }
+
     // ---- Lifecycle hooks ----
 
     /// <summary>Called once when the component comes to life (at once, or when its object is first activated).</summary>

@@ -3,6 +3,8 @@ namespace NimboRacer.Engine;
 public sealed partial class EngineContext
 {
     private readonly List<PendingDestroy> destroyQueue = new();
+    private readonly List<List<SceneObject>> doomedLists = new();
+    private int destroyDepth;
 
     private readonly record struct PendingDestroy(EngineObject Target, double DueTime);
 
@@ -48,6 +50,17 @@ public sealed partial class EngineContext
         CompactLists();
     }
 
+    // A later destroy asked for in the copy's last life (10 s after a hit) must not reach its next one.
+    private void ForgetQueuedDestroys(PooledCopy copy)
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var target = destroyQueue[i].Target;
+            var so = target as SceneObject ?? (target as Component)?.SceneObject;
+            if (so is not null && ReferenceEquals(so.PoolCopy, copy)) destroyQueue[i] = destroyQueue[i] with { Target = null! };
+        }
+    }
+
     private bool HasDueDestroy(double now)
     {
         for (int i = 0; i < destroyQueue.Count; i++)
@@ -61,35 +74,51 @@ public sealed partial class EngineContext
     internal void DestroyNow(SceneObject root)
     {
         if (!root.IsAlive || root.Dying) return;
-        scratchObjects.Clear();
-        CollectSubtree(root.Transform, scratchObjects);
-        // Copy: destroyed hooks may destroy further objects, which reuses the scratch list.
-        var doomed = scratchObjects.ToArray();
-        scratchObjects.Clear();
-        // A hook that destroys its own object, or a sibling, at once must not start this over.
-        foreach (var so in doomed) so.Dying = true;
-        foreach (var so in doomed)
+        // A list of its own per nesting depth: destroyed hooks may destroy further objects at once. Kept for reuse.
+        if (destroyDepth == doomedLists.Count) doomedLists.Add(new List<SceneObject>());
+        var doomed = doomedLists[destroyDepth++];
+        doomed.Clear();
+        CollectSubtree(root.Transform, doomed);
+        try
         {
-            var list = so.Components;
-            for (int i = 0; i < list.Count; i++)
+            // A hook that destroys its own object, or a sibling, at once must not start this over.
+            for (int d = 0; d < doomed.Count; d++) doomed[d].Dying = true;
+            for (int d = 0; d < doomed.Count; d++)
             {
-                var c = list[i];
-                if (c.IsAlive && c.Created && c.Enabled && so.ActiveInHierarchy) CallHook(c, Hook.Disabled);
+                var so = doomed[d];
+                var list = so.Components;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.IsAlive && c.Created && c.Enabled && so.ActiveInHierarchy) CallHook(c, Hook.Disabled);
+                }
             }
+            for (int d = 0; d < doomed.Count; d++)
+            {
+                var list = doomed[d].Components;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (!c.IsAlive) continue;
+                    if (c.Created) CallHook(c, Hook.Destroyed);
+                    c.MarkDead();
+                }
+            }
+            for (int d = 0; d < doomed.Count; d++) doomed[d].MarkDead();
         }
-        foreach (var so in doomed)
+        finally
         {
-            var list = so.Components;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (!c.IsAlive) continue;
-                if (c.Created) CallHook(c, Hook.Destroyed);
-                c.MarkDead();
-            }
+            doomed.Clear();
+            destroyDepth--;
         }
-        foreach (var so in doomed) so.MarkDead();
         root.Transform.DetachForDestroy();
+        // A pooled template's copy destroyed whole goes back to its template, for a later frame.
+        if (root.PoolCopy is { } copy && ReferenceEquals(copy.Root, root) && copy.Template.IsAlive && copy.TryPark())
+        {
+            copy.Forget(this);
+            ForgetQueuedDestroys(copy);
+            copy.Template.Park(copy, this);
+        }
         objectsDirty = true;
         componentsDirty = true;
     }

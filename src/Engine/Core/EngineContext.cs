@@ -16,6 +16,8 @@ public sealed partial class EngineContext
     private readonly List<Component> firstFrameBatch = new();
     private readonly List<Component> deferredCreated = new();
     private readonly List<SceneObject> scratchObjects = new();
+    private readonly List<List<Component>> createdBatches = new();
+    private int createDepth;
     private readonly List<Component> scratchComponents = new();
     private int deferDepth;
     private bool objectsDirty;
@@ -280,16 +282,31 @@ public sealed partial class EngineContext
     /// <summary>Holds back created and enabled hooks until the matching <see cref="EndDeferredHooks"/>, so a recipe can finish its tree first.</summary>
     public void BeginDeferredHooks() => deferDepth++;
 
+    /// <summary>Components whose created hooks are held back, in the order they were added.</summary>
+    internal IReadOnlyList<Component> DeferredCreated => deferredCreated;
+
     /// <summary>Ends a <see cref="BeginDeferredHooks"/> section; the outermost end runs the held-back created and enabled hooks in the order the components were added.</summary>
     public void EndDeferredHooks()
     {
         if (deferDepth == 0) throw new InvalidOperationException("EndDeferredHooks without BeginDeferredHooks.");
         if (--deferDepth > 0 || deferredCreated.Count == 0) return;
-        var batch = deferredCreated.ToArray();
+        // A list of its own per nesting depth (created hooks may instantiate more); kept for reuse.
+        if (createDepth == createdBatches.Count) createdBatches.Add(new List<Component>());
+        var batch = createdBatches[createDepth++];
+        batch.AddRange(deferredCreated);
         deferredCreated.Clear();
-        foreach (var c in batch)
+        try
         {
-            if (c.IsAlive && !c.Created && c.SceneObject.IsAlive && c.SceneObject.ActiveInHierarchy) Create(c);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var c = batch[i];
+                if (c.IsAlive && !c.Created && c.SceneObject.IsAlive && c.SceneObject.ActiveInHierarchy) Create(c);
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            createDepth--;
         }
     }
 

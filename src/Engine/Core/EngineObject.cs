@@ -20,5 +20,8 @@ public abstract class EngineObject
 
     internal void MarkDead() => IsAlive = false;
 
+    /// <summary>Back to life: only for a pooled template's copy handed out again.</summary>
+    internal void Revive() => IsAlive = true;
+
     public override string ToString() => Name;
 }

@@ -54,6 +54,26 @@ public sealed class SceneObject : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The pooled template's copy this object belongs to, if any.</summary>
+    internal PooledCopy? PoolCopy { get; set; }
+
+    /// <summary>Back to life with the recipe's name, tag, layer and flag, detached; see <see cref="RefreshActiveForPool"/>.</summary>
+    internal void ReviveForPool(string name, string tag, int layer, bool active)
+    {
+        Revive();
+        Dying = false;
+        DestroyQueued = false;
+        keepAcrossScenes = false;
+        Name = name;
+        Tag = tag;
+        this.layer = layer;
+        activeSelf = active;
+    }
+
+    /// <summary>Sets the hierarchy flag from the parent's, without hooks: they run as for a fresh copy.</summary>
+    internal void RefreshActiveForPool() =>
+        ActiveInHierarchy = activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+
     /// <summary>Set while the object's disabled and destroyed hooks run, before it is marked dead.</summary>
     internal bool Dying { get; set; }
 

@@ -247,6 +247,16 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Lets go of the children from <paramref name="index"/> on (dead ones, when a pooled copy is parked).</summary>
+    internal void DropChildrenFrom(int index)
+    {
+        for (int i = children.Count - 1; i >= index; i--)
+        {
+            children[i].Parent = null;
+            children.RemoveAt(i);
+        }
+    }
+
     private void MarkDirty()
     {
         if (worldDirty) return;

@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Contact> exited = new();
     private int stepStamp;
 
+    /// <summary>Counts the physics steps; each sweeps destroyed colliders out.</summary>
+    internal int StepStamp => stepStamp;
+
     /// <summary>An open contact between two colliders, with the bodies and kind it began with.</summary>
     private struct Contact
     {

@@ -26,6 +26,59 @@ public sealed class Template : EngineObject
     public Vector3 Position { get; set; }
     public Quaternion Rotation { get; set; }
 
+    /// <summary>
+    /// Destroyed copies are kept and handed out again instead of built anew, so a spawner that makes and removes
+    /// copies all the time allocates nothing. A copy from the pool is a fresh copy to everything that can tell:
+    /// the recipe's fields, names, flags and placements come back, and every hook runs again in the usual order.
+    /// A destroyed copy reads as destroyed until it is handed out; a copy whose tree was changed (a child moved
+    /// away, a component added or removed) is not kept. Only for copies nobody holds on to after destroying them.
+    /// </summary>
+    public bool Pooled { get; set; }
+
+    private readonly List<PooledCopy> parked = new();
+    private string? cloneName, cloneNameOf;
+
+    // Made once per name: a spawner's copies all share it.
+    private string CloneName()
+    {
+        if (!ReferenceEquals(cloneNameOf, Name)) (cloneName, cloneNameOf) = (Name + "(Clone)", Name);
+        return cloneName!;
+    }
+
+    /// <summary>Copies waiting in the pool.</summary>
+    public int PooledCount => parked.Count;
+
+    internal void Park(PooledCopy copy, EngineContext context)
+    {
+        copy.ParkedFrame = context.Time.FrameCount;
+        copy.ParkedStep = context.PhysicsWorld.StepStamp;
+        parked.Add(copy);
+    }
+
+    // The oldest one whose destroy every part of the engine has caught up with (the physics step sweeps its dead).
+    private PooledCopy? TakeParked(EngineContext context)
+    {
+        for (int i = 0; i < parked.Count; i++)
+        {
+            var copy = parked[i];
+            if (copy.Root.Context != context)
+            {
+                parked.RemoveAt(i--);
+                continue;
+            }
+            if (copy.ParkedFrame >= context.Time.FrameCount || copy.ParkedStep == context.PhysicsWorld.StepStamp) continue;
+            parked.RemoveAt(i);
+            return copy;
+        }
+        return null;
+    }
+
+    public override void Release()
+    {
+        parked.Clear();
+        base.Release();
+    }
+
     /// <summary>A copy at the stored placement, at the top of the hierarchy.</summary>
     public SceneObject Instantiate() => Instantiate(Position, Rotation, null);
 
@@ -41,8 +94,18 @@ public sealed class Template : EngineObject
         SceneObject root;
         try
         {
-            root = recipe();
-            root.Name = Name + "(Clone)";
+            if (Pooled && TakeParked(ctx) is { } copy)
+            {
+                copy.Revive(ctx);
+                root = copy.Root;
+            }
+            else
+            {
+                int firstAdded = ctx.DeferredCreated.Count;
+                root = recipe();
+                if (Pooled) _ = new PooledCopy(this, root, ctx.DeferredCreated, firstAdded);
+            }
+            root.Name = CloneName();
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
             if (parent is not null) root.Transform.SetParent(parent, keepWorldPlacement: true);

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Services;
+using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.Services;
 using NimboWorks;
 
@@ -33,10 +35,27 @@ public sealed class AdsPlugin : Component
     protected override void OnCreated()
     {
         if (!SingleInstance.RegisterOrDestroy(ref Slot<Statics>.Value.instance, this, keepAcrossScenes: false)) return;
-        providerName = ServicesSettings.Current.NoAds ? AdsProviderFactory.AdsProviderName.CAS : AdsProviderFactory.AdsProviderName.AdMob;
+        providerName = GrownUpSettings.AdsOn ? AdsProviderFactory.AdsProviderName.AdMob : AdsProviderFactory.AdsProviderName.CAS;
     }
 
-    protected override void OnFirstFrame()
+    /// <summary>
+    /// A grown-up's ads choice, at once: off drops the banners and hands every request to the empty provider;
+    /// on starts the ad network (painting its pictures now if the run began without ads) and the working provider.
+    /// </summary>
+    public void SetAdsOn(bool on)
+    {
+        var wanted = on ? AdsProviderFactory.AdsProviderName.AdMob : AdsProviderFactory.AdsProviderName.CAS;
+        if (wanted == providerName && adsProvider is not null) return;
+        providerName = wanted;
+        HideBannerAd();
+        adsProvider?.Disable();
+        if (on) ServicesSetup.ConfigureAds(ServicesSettings.Current);
+        StartProvider();
+    }
+
+    protected override void OnFirstFrame() => StartProvider();
+
+    private void StartProvider()
     {
         try
         {

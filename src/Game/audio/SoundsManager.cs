@@ -4,12 +4,21 @@ using NimboWorks;
 namespace NimboRacer.Game.Audio;
 
 /// <summary>
-/// The game's named sound effects. Each effect plays on a short-lived "TempAudio" object of its own, so
-/// any number of them can overlap. The newest effects component takes over the static registration.
+/// The game's named sound effects. Effects play on a small set of "TempAudio" voices, children of the
+/// effects object made as they are first needed and reused after, so up to <see cref="Voices"/> overlap and a
+/// race allocates nothing for its sounds; with all of them busy the one that started first gives way.
+/// The newest effects component takes over the static registration.
 /// </summary>
 public sealed class SoundsManager : Component
 {
     public const string TEMP_AUDIO_NAME = "TempAudio";
+
+    /// <summary>Most effects that sound at once; more than a race ever overlaps.</summary>
+    public const int Voices = 8;
+
+    private readonly AudioSource?[] voices = new AudioSource?[Voices];
+    private readonly long[] startedAt = new long[Voices];
+    private long started;
 
     // Kept per engine instance, so each host starts from a first run.
     private sealed class Statics
@@ -72,17 +81,52 @@ public sealed class SoundsManager : Component
 
     protected override void OnCreated() => SingleInstance.TakeOver(ref Slot<Statics>.Value.instance, this);
 
+    // Made with the scene, so the first effects of a race allocate nothing.
+    protected override void OnFirstFrame()
+    {
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (voices[i] is null || !voices[i]!.IsAlive) voices[i] = MakeVoice(i);
+        }
+    }
+
     protected override void OnDestroyed() => SingleInstance.Release(ref Slot<Statics>.Value.instance, this);
 
-    // Non-positional, on an object of its own that goes when the clip has run out.
+    // Non-positional: the voices sit at the effects object, which the templates place at the origin.
     private AudioSource PlayClip(AudioClip clip)
     {
-        var temp = new SceneObject(TEMP_AUDIO_NAME);
-        var source = temp.AddComponent<AudioSource>();
-        source.DopplerLevel = 0f;
+        var source = FreeVoice();
         source.Clip = clip;
         source.Play();
-        SceneObject.Destroy(temp, clip.Length);
+        return source;
+    }
+
+    private AudioSource FreeVoice()
+    {
+        int oldest = 0;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            var voice = voices[i];
+            if (voice is null || !voice.IsAlive) return voices[i] = MakeVoice(i);
+            if (!voice.IsPlaying) return Claim(i);
+            if (startedAt[i] < startedAt[oldest]) oldest = i;
+        }
+        return Claim(oldest);
+    }
+
+    private AudioSource Claim(int index)
+    {
+        startedAt[index] = ++started;
+        return voices[index]!;
+    }
+
+    private AudioSource MakeVoice(int index)
+    {
+        var temp = new SceneObject(TEMP_AUDIO_NAME);
+        temp.Transform.SetParent(Transform, keepWorldPlacement: false);
+        var source = temp.AddComponent<AudioSource>();
+        source.DopplerLevel = 0f;
+        startedAt[index] = ++started;
         return source;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using NimboRacer.Engine;
+using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.UI;
@@ -111,7 +112,7 @@ public sealed class AutoPilot : Component
     {
         if (Done) return;
         sceneTime += Time.DeltaTime;
-        if (HandleCover() || HandleGate() || HandlePause()) return;
+        if (HandleBreak() || HandleCover() || HandleGate() || HandlePause()) return;
         string scene = Scenes.ActiveName;
         if (scene == GameManager.GARAGE_SCENE) InGarage();
         else if (scene == GameManager.GAME_SCENE) InRace();
@@ -147,6 +148,16 @@ public sealed class AutoPilot : Component
             return true;
         }
         return SdkScreens.CoverWindow;
+    }
+
+    /// <summary>The grown-ups' break window: playing is over for now, so the bot ends its run, as a child stops for the break.</summary>
+    private bool HandleBreak()
+    {
+        if (BreakWindow.Current is null) return false;
+        Log.Info("AutoPilot: the break reminder says it is time for a break; the bot stops playing.");
+        Done = true;
+        App.Quit();
+        return true;
     }
 
     /// <summary>The pause window: the bot's own press on the pause button (a race that ran too long) goes to the garage; any other pause (the window lost focus) goes on racing.</summary>
@@ -249,7 +260,7 @@ public sealed class AutoPilot : Component
             var p = so.Transform.Position;
             float dx = p.X - px;
             if (dx < -BESIDE_BEHIND || dx > LookAhead) continue;
-            int lane = LaneOf(table.roadLines, lanes, p.Z);
+            int lane = LevelManager.NearestLane(table.roadLines, lanes, p.Z);
             if (so.GetComponent<TrafficCar>() is { wasHit: false } car)
             {
                 float seconds = SecondsToReach(dx, player.CurrentSpeed - car.speed * car.movementDirection.X);
@@ -314,22 +325,6 @@ public sealed class AutoPilot : Component
             if (!IsSafe(i)) return false;
         }
         return true;
-    }
-
-    private static int LaneOf(float[] roadLines, int lanes, float z)
-    {
-        int best = 0;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < lanes; i++)
-        {
-            float d = MathF.Abs(roadLines[i] - z);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
-        return best;
     }
 
     /// <summary>One line: the races, the levels played, won and lost, fruits gathered and traffic hit.</summary>

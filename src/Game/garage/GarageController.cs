@@ -1,6 +1,7 @@
 using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
+using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.UI;
 using NimboWorks;
@@ -44,6 +45,8 @@ public sealed partial class GarageController : Component
     public Template? GameManagerPrefab;
     public Template? MusicManagerPrefab;
     public Template? carSelectorButtonPrefab;
+    public Template? grownUpsPrefab;
+    public Template? breakWindowPrefab;
 
     /// <summary>The store's id of the game, for the rate button's link.</summary>
     public string applicationId = "com.nimboworks.nimboracer";
@@ -108,6 +111,7 @@ public sealed partial class GarageController : Component
         if (!EngineObject.Alive(GameManager.instance)) GameManagerPrefab.Spawn();
         if (!EngineObject.Alive(MusicManager.instance)) MusicManagerPrefab.Spawn();
         if (!SingleInstance.RegisterOrDestroy(ref Slot<Statics>.Value.instance, this, keepAcrossScenes: true)) return;
+        BreakReminder.EnsureRunning(breakWindowPrefab);
         windowHandler = onWindowOpened;
         Window.OnWindowOpened += windowHandler;
     }
@@ -157,6 +161,7 @@ public sealed partial class GarageController : Component
             Wire(window, "Button2Rate", AskRateUs);
             Wire(window, "Button3Sound", vButtonToggleSound);
             Wire(window, GarageNames.Exit, AskExit);
+            Wire(window, GarageNames.GrownUps, AskGrownUps);
             SetOrbitTouch(false);
             ShowChosenCar();
         }
@@ -216,6 +221,17 @@ public sealed partial class GarageController : Component
     private static void AskRateUs() => ParentalGate.Ask(vButtonRateUs);
 
     private static void AskExit() => ParentalGate.Ask(vButtonExit);
+
+    private static void AskGrownUps() => ParentalGate.Ask(OpenGrownUps);
+
+    /// <summary>The grown-ups' corner, once the gate is passed; one at a time.</summary>
+    public static void OpenGrownUps()
+    {
+        if (GrownUpsCorner.Current is not null) return;
+        var corner = instance?.grownUpsPrefab;
+        if (corner is null) Log.Warning("GarageController: no grown-ups' corner window is set; the button does nothing.");
+        else Window.Open(corner);
+    }
 
     /// <summary>Opens the game's page in the store; development builds stay put.</summary>
     public static void vButtonRateUs()

@@ -66,6 +66,23 @@ public sealed class LevelManager : Component
         }
     }
 
+    /// <summary>The lane among the first <paramref name="count"/> of <paramref name="roadLines"/> whose centre is nearest <paramref name="z"/>.</summary>
+    public static int NearestLane(float[] roadLines, int count, float z)
+    {
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            float d = MathF.Abs(roadLines[i] - z);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return best;
+    }
+
     /// <summary>The first lane whose z equals <paramref name="pos"/> exactly; 0 when none does.</summary>
     public static int GetIndexByPosition(float pos)
     {

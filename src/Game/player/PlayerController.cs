@@ -70,6 +70,10 @@ public sealed class PlayerController : Component
     private Action<float>? setZ;
     private readonly SecondsWait updateWait = new(ACCELERATION_UPDATE_RATE);
     private readonly SecondsWait lockWait = new(LINE_CHANGE_LOCK);
+    // One lane change and its tween, started again at each change: a tapping child allocates nothing.
+    private readonly FloatLerp laneTween = new();
+    private LaneChange? laneChange;
+    private RoutineHandle laneChangeRun;
     // Refilled before each random pick, so one pair serves every contact sound.
     private readonly AudioClip?[] clipPair = new AudioClip?[2];
 
@@ -179,7 +183,7 @@ public sealed class PlayerController : Component
     {
         if (isChangingLine || roadLineIndex <= 0) return;
         roadLineIndex--;
-        StartRoutine(CR_ChangeLine("Left", roadLineIndex));
+        StartLaneChange(left: true);
     }
 
     private void ChangeLineRight()
@@ -187,25 +191,65 @@ public sealed class PlayerController : Component
         var table = LevelManager.instance;
         if (isChangingLine || table is null || roadLineIndex >= table.roadLines.Length - 1) return;
         roadLineIndex++;
-        StartRoutine(CR_ChangeLine("Right", roadLineIndex));
+        StartLaneChange(left: false);
     }
 
-    private IEnumerator CR_ChangeLine(string direction, int lineIndex)
+    private void StartLaneChange(bool left)
     {
-        isChangingLine = true;
-        animationPlayer?.Play(direction == "Left" ? MOVE_LEFT : MOVE_RIGHT);
-        SoundsManager.Play(SoundsManager.instance?.playerChangeLine);
+        if (laneChangeRun.IsRunning) StopRoutine(laneChangeRun);
+        laneChange ??= new LaneChange(this);
+        laneChange.Begin(left, roadLineIndex);
+        laneChangeRun = StartRoutine(laneChange);
+    }
 
-        var table = LevelManager.instance;
-        if (table is not null)
+    /// <summary>
+    /// The lane change routine: marks the car as changing, plays the move and its sound, tweens z to the new
+    /// lane, waits the lock, then frees the car a frame later. An object reused for every change.
+    /// </summary>
+    private sealed class LaneChange(PlayerController car) : IEnumerator
+    {
+        private bool left;
+        private int lineIndex, step;
+        private RoutineHandle tween;
+
+        public object? Current { get; private set; }
+
+        public void Begin(bool toLeft, int line) => (left, lineIndex, step, Current) = (toLeft, line, 0, null);
+
+        public bool MoveNext()
         {
-            var tween = NimboExtensions.LerpFloat(setZ, trans.Position.Z, table.roadLines[lineIndex], LINE_CHANGE_DURATION);
-            // Polled rather than yielded, so that waiting does not box the handle.
-            while (tween.IsRunning) yield return null;
+            switch (step)
+            {
+                case 0:
+                    car.isChangingLine = true;
+                    car.animationPlayer?.Play(left ? MOVE_LEFT : MOVE_RIGHT);
+                    SoundsManager.Play(SoundsManager.instance?.playerChangeLine);
+                    var table = LevelManager.instance;
+                    tween = table is null ? RoutineHandle.None
+                        : car.laneTween.Start(car.setZ, car.trans.Position.Z, table.roadLines[lineIndex], LINE_CHANGE_DURATION);
+                    step = 1;
+                    goto case 1;
+                case 1:
+                    // Polled rather than yielded, so that waiting does not box the handle.
+                    if (tween.IsRunning)
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    Current = car.lockWait;
+                    step = 2;
+                    return true;
+                case 2:
+                    car.isChangingLine = false;
+                    Current = null;
+                    step = 3;
+                    return true;
+                default:
+                    return false;
+            }
         }
-        yield return lockWait;
-        isChangingLine = false;
-        yield return null;
+
+        public void Reset() => step = 0;
     }
 
     private void SetZ(float z)

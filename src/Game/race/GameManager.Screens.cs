@@ -1,6 +1,7 @@
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.Garage;
 using NimboRacer.Game.Content.Race;
+using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.UI;
 using NimboRacer.Sdk;
@@ -98,6 +99,7 @@ public sealed partial class GameManager
     /// <summary>The lost-race window's replay: an interstitial, then the same level again.</summary>
     public void Replay()
     {
+        if (TimeForABreak()) return;
         if (!BeginLeaving()) return;
         ShowInterstitialAd();
         InitializeGame(activeLevelIndex);
@@ -106,9 +108,17 @@ public sealed partial class GameManager
     /// <summary>The won-race window's next level: an interstitial, then the next level; nothing after the last level.</summary>
     public void NextLevel()
     {
-        if (!offersNextLevel || !BeginLeaving()) return;
+        if (!offersNextLevel || TimeForABreak() || !BeginLeaving()) return;
         ShowInterstitialAd();
         InitializeGame(activeLevelIndex + 1);
+    }
+
+    /// <summary>Once the grown-ups' break time is up, every way out of a finished race leads to the garage, where the break window waits.</summary>
+    private bool TimeForABreak()
+    {
+        if (!BreakReminder.IsDue) return false;
+        BackToGarage();
+        return true;
     }
 
     private bool BeginLeaving()

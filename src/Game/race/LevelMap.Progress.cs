@@ -28,6 +28,13 @@ public sealed partial class LevelMap : Component
         public int value = 1;
     }
 
+    /// <summary>A grown-up's fresh start: the saved progress goes, so level 1 is the only one unlocked.</summary>
+    public static void ResetProgress()
+    {
+        Prefs.DeleteKey(PROGRESS_KEY);
+        Prefs.Save();
+    }
+
     /// <summary>Stores <paramref name="levelIndex"/> as it is; the caller decides what to store.</summary>
     public static void SetCurrentProgress(int levelIndex)
     {

@@ -158,12 +158,15 @@ public sealed class ParentalGate : Component, IFollowsScreenSize
     }
 
     // Centred at any window shape; on a screen narrower than the panel the whole gate shrinks to fit.
-    private void Place()
+    private void Place() => FitPanel(panel, panelWidth);
+
+    /// <summary>Centres a panel laid out in canvas units and shrinks it to fit a screen narrower than <paramref name="width"/>.</summary>
+    internal static void FitPanel(UIObject? panel, float width)
     {
         if (!EngineObject.Alive(panel)) return;
         panel!.RefreshPositionUI();
         float canvasHeight = 2f * (EngineObject.Alive(panel.cam) && panel.cam!.Orthographic ? panel.cam.OrthographicSize : UiTemplates.CanvasSize);
-        float fit = MathF.Min(1f, canvasHeight * Screen.Aspect / panelWidth);
+        float fit = MathF.Min(1f, canvasHeight * Screen.Aspect / width);
         panel.Transform.LocalScale = new Vector3(fit, fit, 1f);
     }
 }

@@ -6,7 +6,8 @@ namespace NimboRacer.Game.UI;
 
 /// <summary>
 /// Shows <see cref="number"/> with digit pictures: the units digit at the origin and each higher digit one
-/// <see cref="charOffset"/> further. Rebuilt only when the number changes.
+/// <see cref="charOffset"/> further. Redrawn only when the number changes, on a row of digit objects that
+/// only grows: a digit no longer needed is hidden, and a change swaps sprites, so a ticking timer allocates nothing.
 /// </summary>
 public sealed class SpriteNumber : Component
 {
@@ -16,6 +17,8 @@ public sealed class SpriteNumber : Component
     public Sprite?[] sprites = new Sprite?[10];
     public Vector3 charOffset = new(0.5f, 0f, 0f);
     public int number = 100;
+
+    private readonly List<SpriteRenderer> digits = new();
 
     protected override void OnCreated()
     {
@@ -44,32 +47,39 @@ public sealed class SpriteNumber : Component
     private void DrawNumber(int num)
     {
         var p = Vector3.Zero;
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) SceneObject.Destroy(children[i].SceneObject);
-
-        if (num == 0)
-        {
-            MakeDigit(0, p);
-            return;
-        }
+        int shown = 0;
+        if (num == 0) ShowDigit(shown++, 0, p);
         while (num > 0)
         {
-            MakeDigit(num % 10, p);
+            ShowDigit(shown++, num % 10, p);
             num /= 10;
             p += charOffset;
         }
+        for (int i = shown; i < digits.Count; i++)
+        {
+            if (digits[i].IsAlive) digits[i].SceneObject.SetActive(false);
+        }
     }
 
-    private void MakeDigit(int digit, Vector3 localPosition)
+    private void ShowDigit(int index, int digit, Vector3 localPosition)
+    {
+        if (index == digits.Count) digits.Add(MakeDigit());
+        else if (!digits[index].IsAlive) digits[index] = MakeDigit();
+        var renderer = digits[index];
+        renderer.Sprite = digit < sprites.Length ? sprites[digit] : null;
+        renderer.Transform.LocalPosition = localPosition;
+        renderer.SceneObject.SetActive(true);
+    }
+
+    private SpriteRenderer MakeDigit()
     {
         var so = new SceneObject(DigitName);
         so.Transform.SetParent(Transform, keepWorldPlacement: false);
-        so.Transform.LocalPosition = localPosition;
         so.Transform.LocalRotation = Quaternion.Identity;
         so.Transform.LocalScale = Vector3.One;
         var renderer = so.AddComponent<SpriteRenderer>();
-        renderer.Sprite = digit < sprites.Length ? sprites[digit] : null;
         renderer.SortingOrder = DigitSortingOrder;
         so.AddComponent(new UIObject { ignoreUIPosition = true });
+        return renderer;
     }
 }

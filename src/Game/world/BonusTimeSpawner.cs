@@ -36,6 +36,15 @@ public sealed class BonusTimeSpawner : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
+        // Copies made and removed now build the clock's mesh with the scene, not in the frame of the first
+        // pickup, and wait in the pool: two can be on the road at once.
+        if (Alive(bonusTimerPrefab))
+        {
+            var first = bonusTimerPrefab!.Instantiate();
+            var second = bonusTimerPrefab.Instantiate();
+            SceneObject.DestroyImmediate(first);
+            SceneObject.DestroyImmediate(second);
+        }
         StartRoutine(CR_SlowUpdate(UPDATE_PERIOD));
     }
 

@@ -27,7 +27,18 @@ public sealed class FruitSpawner : Component
 
     protected override void OnCreated() => cluster = new SceneObject(CLUSTER_NAME);
 
-    protected override void OnFirstFrame() => StartRoutine(CR_Work());
+    protected override void OnFirstFrame()
+    {
+        // A fruit race builds every fruit's mesh now, with the scene, not in the frame its first fruit appears.
+        if (GameManager.GetCurrentGameMode() == GameManager.GameModes.fruitsGather)
+        {
+            for (int i = 0; i < fruitPrefabs.Length; i++)
+            {
+                if (EngineObject.Alive(fruitPrefabs[i])) FruitOf(fruitPrefabs[i]);
+            }
+        }
+        StartRoutine(CR_Work());
+    }
 
     /// <summary>The icon of the first template whose fruit is <paramref name="fruitType"/>; null when none is.</summary>
     public Sprite? GetFruitIcon(Fruit.Types fruitType)
@@ -67,8 +78,8 @@ public sealed class FruitSpawner : Component
             {
                 delayWait.Seconds = spawnDelay;
                 yield return delayWait;
-                // Placed even if the race ended during the wait: the wait began in an active race.
-                Place();
+                // Not once the race is decided during the wait: the result window stays as it is.
+                if (CanSpawn()) Place();
             }
             yield return null;
         }

@@ -38,6 +38,7 @@ public sealed partial class TrafficCar : Component
     private sealed class Statics
     {
         public bool hasTargetToBeHit;
+        public readonly List<TrafficCar> found = new();
     }
 
     /// <summary>Some car on the road is the marked target. Shared by all cars; never reset by a race.</summary>
@@ -135,27 +136,59 @@ public sealed partial class TrafficCar : Component
         GetComponent<Animator>()?.SetTrigger(TrafficCarModels.AccidentHitName);
         RemoveMark();
         SceneObject.Destroy(SceneObject, DESTROY_AFTER_HIT);
-        StartRoutine(CR_HopAside(other.Transform.Position.Z));
+        hop.Begin(other.Transform.Position.Z);
+        StartRoutine(hop);
     }
 
-    // Away from the player car (from straight on, toward the near edge of the road), but never off the
-    // outer lanes, where the kerb and the scenery stand: from there it hops inward.
-    private IEnumerator CR_HopAside(float playerZ)
+    // Read-only, so a pooled car keeps it through its lives.
+    private readonly HopAside hop;
+
+    public TrafficCar() => hop = new HopAside(this);
+
+    /// <summary>The hop aside after a bump, a routine object per car, kept for the car's next lives in its pool.</summary>
+    private sealed class HopAside(TrafficCar car) : IEnumerator
     {
-        float startZ = Transform.Position.Z;
+        private float startZ, targetZ, t;
+        private bool started, done;
+
+        public object? Current => null;
+
+        public void Begin(float playerZ)
+        {
+            startZ = car.Transform.Position.Z;
+            targetZ = HopTarget(startZ, playerZ);
+            (t, started, done) = (0f, false, false);
+        }
+
+        public bool MoveNext()
+        {
+            if (done) return false;
+            if (started) t += Time.DeltaTime;
+            started = true;
+            if (t < HOP_ASIDE_TIME)
+            {
+                float k = t / HOP_ASIDE_TIME;
+                car.SetZ(startZ + (targetZ - startZ) * (1f - (1f - k) * (1f - k)));
+                return true;
+            }
+            car.SetZ(targetZ);
+            done = true;
+            return false;
+        }
+
+        public void Reset() => (t, started, done) = (0f, false, false);
+    }
+
+    private static float HopTarget(float startZ, float playerZ)
+    {
         float away = startZ - playerZ;
         if (MathF.Abs(away) < 0.01f) away = startZ;
         float targetZ = startZ + (away < 0f ? -HOP_ASIDE : HOP_ASIDE);
-        if (!WithinLanes(targetZ)) targetZ = 2f * startZ - targetZ;
-        for (float t = 0f; t < HOP_ASIDE_TIME; t += Time.DeltaTime)
-        {
-            float k = t / HOP_ASIDE_TIME;
-            SetZ(startZ + (targetZ - startZ) * (1f - (1f - k) * (1f - k)));
-            yield return null;
-        }
-        SetZ(targetZ);
+        return WithinLanes(targetZ) ? targetZ : 2f * startZ - targetZ;
     }
 
+    // Away from the player car (from straight on, toward the near edge of the road), but never off the
+    // outer lanes, where the kerb and the scenery stand: from there it hops inward. Eased out over the hop.
     private static bool WithinLanes(float z)
     {
         var lanes = LevelManager.instance?.roadLines;
@@ -184,10 +217,15 @@ public sealed partial class TrafficCar : Component
     /// <summary>Asks every active car, a moment later, to drop a target mark it should no longer wear.</summary>
     public static void RefreshRequiredCars()
     {
-        foreach (var car in SceneObject.FindComponents<TrafficCar>())
+        // A list kept per engine instance: a hit in a race allocates nothing.
+        var cars = Slot<Statics>.Value.found;
+        cars.Clear();
+        EngineContext.Current.FindComponents(cars);
+        for (int i = 0; i < cars.Count; i++)
         {
-            if (car.IsActiveAndEnabled) car.CallLater(nameof(RefreshRequiredCar), REFRESH_DELAY);
+            if (cars[i].IsActiveAndEnabled) cars[i].CallLater(nameof(RefreshRequiredCar), REFRESH_DELAY);
         }
+        cars.Clear();
     }
 
     private void RefreshRequiredCar()

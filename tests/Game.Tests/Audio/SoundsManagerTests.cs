@@ -22,13 +22,13 @@ public sealed class SoundsManagerTests : AudioTestBed
 
     private readonly List<AudioSource> temps = new();
 
-    /// <summary>The live "TempAudio" sources, in no particular order.</summary>
+    /// <summary>The "TempAudio" voices that sound, in no particular order.</summary>
     private List<AudioSource> TempSources()
     {
         temps.Clear();
         foreach (var source in Host.Engine.Audio.Sources)
         {
-            if (source.SceneObject.Name == SoundsManager.TEMP_AUDIO_NAME) temps.Add(source);
+            if (source.SceneObject.Name == SoundsManager.TEMP_AUDIO_NAME && source.IsPlaying) temps.Add(source);
         }
         return temps;
     }
@@ -40,7 +40,7 @@ public sealed class SoundsManagerTests : AudioTestBed
     }
 
     [Fact]
-    public void Two_effects_in_one_frame_sound_together_on_two_temporary_objects()
+    public void Two_effects_in_one_frame_sound_together_on_two_voices()
     {
         EffectsInScene();
         var bump = Clip("bump");
@@ -51,7 +51,8 @@ public sealed class SoundsManagerTests : AudioTestBed
         Host.Step();
 
         var sources = TempSources();
-        Assert.Equal(2, CountObjects("TempAudio"));
+        Assert.Equal(2, TempSources().Count);
+        Assert.All(sources, s => Assert.Equal("Sounds(Clone)", s.Transform.Parent!.Name));
         Assert.Equal(2, sources.Count);
         Assert.All(sources, s => Assert.Equal((AudioPlayState.Playing, 0f, false), (s.State, s.DopplerLevel, s.Loop)));
         Assert.Contains(sources, s => ReferenceEquals(s.Clip, bump));
@@ -62,14 +63,32 @@ public sealed class SoundsManagerTests : AudioTestBed
     [Theory]
     [InlineData(0.4375f, 1)]
     [InlineData(0.5f, 0)]
-    public void Effect_object_goes_when_its_clip_has_run_out(float seconds, int left)
+    public void Effect_voice_falls_silent_when_its_clip_has_run_out(float seconds, int left)
     {
         EffectsInScene();
         SoundsManager.Play(Clip("whoosh", 0.5f));
         Host.RunFor(seconds, Dt);
 
-        Assert.Equal(left, CountObjects("TempAudio"));
         Assert.Equal(left, TempSources().Count);
+    }
+
+    [Fact]
+    public void Voices_are_reused_and_the_oldest_gives_way_when_all_sound()
+    {
+        EffectsInScene();
+        var clips = Enumerable.Range(0, SoundsManager.Voices + 1).Select(i => Clip($"c{i}", 5f)).ToArray();
+        SoundsManager.Play(Clip("short", 0.05f));
+        Host.RunFor(0.1f, Dt);
+        foreach (var clip in clips)
+        {
+            SoundsManager.Play(clip);
+            Host.Step();
+        }
+
+        // The finished voice took the first long clip; the ninth took the voice of the first long one.
+        Assert.Equal(SoundsManager.Voices, CountObjects(SoundsManager.TEMP_AUDIO_NAME));
+        var playing = TempSources().Select(s => s.Clip!.Name).OrderBy(n => n, StringComparer.Ordinal);
+        Assert.Equal(clips.Skip(1).Select(c => c.Name).OrderBy(n => n, StringComparer.Ordinal), playing);
     }
 
     [Fact]
@@ -79,7 +98,8 @@ public sealed class SoundsManagerTests : AudioTestBed
         SoundsManager.Play(Clip("jingle", 3f));
         Load("Game");
 
-        Assert.Equal(0, CountObjects("TempAudio"));
+        Assert.Equal(0, CountObjects(SoundsManager.TEMP_AUDIO_NAME));
+        Assert.Empty(TempSources());
         Assert.False(EngineObject.Alive(SoundsManager.instance));
     }
 
@@ -92,13 +112,13 @@ public sealed class SoundsManagerTests : AudioTestBed
         SoundsManager.Play(null);
         SoundsManager.Play(released);
         Host.Step();
-        Assert.Equal(0, CountObjects("TempAudio"));
+        Assert.Empty(TempSources());
         Assert.DoesNotContain(Host.LogLines, l => l.Level != LogLevel.Info);
 
         Load("Game"); // the effects object goes with the garage
         SoundsManager.Play(Clip("beep"));
         Host.Step();
-        Assert.Equal(0, CountObjects("TempAudio"));
+        Assert.Empty(TempSources());
         Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("'beep'"));
     }
 
@@ -126,7 +146,7 @@ public sealed class SoundsManagerTests : AudioTestBed
         SoundsManager.PlayRandom([]);
         Host.Step();
 
-        Assert.Equal(0, CountObjects("TempAudio"));
+        Assert.Empty(TempSources());
         Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("PlayRandom"));
     }
 

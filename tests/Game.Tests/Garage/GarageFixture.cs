@@ -63,5 +63,16 @@ internal static class GarageFixture
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Taps the open parental gate's right (or a wrong) answer; the gate has closed afterwards.</summary>
+    public static void AnswerGate(HeadlessHost host, bool right)
+    {
+        var gate = ParentalGate.Current;
+        Assert.NotNull(gate);
+        int index = right ? gate!.question.RightIndex : (gate.question.RightIndex + 1) % ParentalGate.AnswerCount;
+        host.Input.Click(ScreenPoint(gate.answerButtons[index]!.SceneObject));
+        host.Step(2 + PressFrames);
+        Assert.False(ParentalGate.IsOpen);
+    }
+
     public static CameraOrbit Orbit => Camera.Main!.GetComponent<CameraOrbit>()!;
 }

@@ -108,16 +108,6 @@ public sealed class GarageFlowTests
         Assert.Equal(1, host.Platform.QuitCalls);
     }
 
-    private static void AnswerGate(NimboRacer.Engine.Hosting.HeadlessHost host, bool right)
-    {
-        var gate = ParentalGate.Current;
-        Assert.NotNull(gate);
-        int index = right ? gate!.question.RightIndex : (gate.question.RightIndex + 1) % ParentalGate.AnswerCount;
-        host.Input.Click(ScreenPoint(gate.answerButtons[index]!.SceneObject));
-        host.Step(2 + PressFrames);
-        Assert.False(ParentalGate.IsOpen);
-    }
-
     [Fact]
     public void Arrow_keys_and_swipes_turn_the_spin_the_other_way()
     {

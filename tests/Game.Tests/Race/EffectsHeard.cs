@@ -3,10 +3,10 @@ using NimboRacer.Game.Audio;
 
 namespace NimboRacer.Game.Tests.Race;
 
-/// <summary>Counts the effects started while it listens: each plays on a "TempAudio" object of its own.</summary>
+/// <summary>Counts the effects started while it listens: a "TempAudio" voice and the count of its starts are one effect.</summary>
 internal sealed class EffectsHeard
 {
-    private readonly HashSet<SceneObject> heard = new();
+    private readonly HashSet<(AudioSource, int)> heard = new();
     private readonly Dictionary<AudioClip, int> plays = new();
 
     /// <summary>Notes the effects started since the last call; call it every frame.</summary>
@@ -14,8 +14,9 @@ internal sealed class EffectsHeard
     {
         foreach (var so in EngineContext.Current.Objects)
         {
-            if (so.Name != SoundsManager.TEMP_AUDIO_NAME || !so.IsAlive || !heard.Add(so)) continue;
-            if (so.GetComponent<AudioSource>()?.Clip is { } clip) plays[clip] = Count(clip) + 1;
+            if (so.Name != SoundsManager.TEMP_AUDIO_NAME || !so.IsAlive || so.GetComponent<AudioSource>() is not { IsPlaying: true } source) continue;
+            if (!heard.Add((source, source.PlayGeneration))) continue;
+            if (source.Clip is { } clip) plays[clip] = Count(clip) + 1;
         }
     }
 

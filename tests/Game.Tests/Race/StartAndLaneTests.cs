@@ -75,7 +75,8 @@ public sealed class StartAndLaneTests
         AudioClip?[] clips = [sounds.trafficLightClip1, sounds.trafficLightClip2, sounds.trafficLightClip3];
         Assert.Equal(3, clips.Where(c => c is not null).Distinct().Count());
 
-        var heard = new HashSet<AudioSource>();
+        // A voice and the count of its starts: the effects reuse their voices.
+        var heard = new HashSet<(AudioSource, int)>();
         int next = 0;
         for (int frame = 0; frame < 400 && gameState != GameStates.Active; frame++)
         {
@@ -83,7 +84,7 @@ public sealed class StartAndLaneTests
             foreach (var source in SceneObject.FindComponents<AudioSource>())
             {
                 int bulb = Array.IndexOf(clips, source.Clip);
-                if (bulb < 0 || !heard.Add(source)) continue;
+                if (bulb < 0 || !source.IsPlaying || !heard.Add((source, source.PlayGeneration))) continue;
                 Assert.Equal(next++, bulb);
                 Assert.InRange(Time.Now - prepared, 1.49f + 0.5f * bulb, 1.52f + 0.5f * bulb);
                 for (int b = 0; b < clips.Length; b++) Assert.Equal(b == bulb, light.bulbs[b]!.Enabled);

@@ -11,7 +11,7 @@ public sealed class SoundSetTests
     private static readonly float MaxPeak = (float)Math.Pow(10, -1 / 20.0) - 1f / 32768;
 
     private static readonly string[] Names =
-        [.. SoundNames.Effects, SoundNames.ButtonClick, SoundNames.MenuTrack, SoundNames.GameTrack];
+        [.. SoundNames.Effects, SoundNames.ButtonClick, SoundNames.MenuTrack, SoundNames.GameTrack, SoundNames.BreakTrack];
 
     public static TheoryData<string> AllNames() => new(Names);
 
@@ -24,7 +24,7 @@ public sealed class SoundSetTests
     {
         Assert.Equal(Names, Sounds.All.Select(c => c.Name));
         Assert.Equal(21, SoundNames.Effects.Count);
-        Assert.Same(Sounds.All[^1], Sounds.GameTrack);
+        Assert.Same(Sounds.All[^1], Sounds.BreakTrack);
         Assert.False(Sounds.TryGet("nope", out _));
         Assert.Throws<KeyNotFoundException>(() => Sounds["nope"]);
     }

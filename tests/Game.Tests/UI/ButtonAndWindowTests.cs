@@ -154,7 +154,7 @@ public sealed class ButtonAndWindowTests
         button.Click();
         host.Step();
         int sounding = 0;
-        foreach (var source in host.Engine.Audio.Sources) if (source.SceneObject.Name == "TempAudio") sounding++;
+        foreach (var source in host.Engine.Audio.Sources) if (source.SceneObject.Name == "TempAudio" && source.IsPlaying) sounding++;
         Assert.Equal(1, sounding);
     }
 

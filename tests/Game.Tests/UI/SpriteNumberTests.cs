@@ -19,9 +19,9 @@ public sealed class SpriteNumberTests
         return counter;
     }
 
-    /// <summary>The live digits as (sprite name, local x offset in char steps).</summary>
+    /// <summary>The shown digits as (sprite name, local x offset in char steps).</summary>
     private static string Shown(SpriteNumber counter) => string.Join(" ", counter.Transform.Children
-        .Where(t => t.SceneObject.IsAlive)
+        .Where(t => t.SceneObject.IsAlive && t.SceneObject.ActiveSelf)
         .Select(t => $"{t.SceneObject.GetComponent<SpriteRenderer>()!.Sprite!.Name}@{t.LocalPosition.X / 0.5f:0}"));
 
     [Theory]
@@ -58,20 +58,28 @@ public sealed class SpriteNumberTests
     }
 
     [Fact]
-    public void Digits_are_rebuilt_only_when_the_number_changes()
+    public void Digits_are_redrawn_only_when_the_number_changes_on_the_same_objects()
     {
         using var host = new HeadlessHost();
         var counter = Counter(10);
         host.Step();
         var before = counter.Transform.Children.ToArray();
+        var units = before[0].SceneObject.GetComponent<SpriteRenderer>()!;
         counter.number = 10;
         host.Step(3);
         Assert.Equal(before, counter.Transform.Children);
+        Assert.Equal("d0", units.Sprite!.Name);
 
+        // 10 -> 9 -> 123: the row hides the digit it no longer needs and grows only past its widest number.
         counter.number = 9;
         host.Step();
-        Assert.All(before, t => Assert.False(t.SceneObject.IsAlive));
         Assert.Equal("d9@0", Shown(counter));
-        Assert.Single(counter.Transform.Children);
+        Assert.Equal(before, counter.Transform.Children);
+        Assert.All(before, t => Assert.True(t.SceneObject.IsAlive));
+        counter.number = 123;
+        host.Step();
+        Assert.Equal("d3@0 d2@1 d1@2", Shown(counter));
+        Assert.Equal(3, counter.Transform.Children.Count);
+        Assert.Same(before[1], counter.Transform.Children[1]);
     }
 }

@@ -45,6 +45,9 @@ public sealed class PickupTests
         {
             int lastBefore = LevelManager.lastUsedLineIndex;
             host.Step();
+            // Pooled copies come back as new placements: forget the ones that have gone.
+            seenFruits.RemoveWhere(static f => !f.SceneObject.IsAlive);
+            seenCars.RemoveWhere(static c => !c.IsAlive);
             Transform? fruit = null;
             foreach (var f in Fruits()) if (seenFruits.Add(f)) fruit = f;
             int newCarLane = -1;
@@ -83,17 +86,15 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void A_fruit_whose_wait_began_in_an_active_race_is_placed_after_the_race_ends()
+    public void A_fruit_whose_wait_began_in_an_active_race_is_not_placed_once_the_race_is_decided()
     {
         using var host = RaceFixture.InRace(2);
         RaceFixture.UntilActive(host);
         Assert.True(host.RunUntil(() => Fruits().Length == 1, 600));
         host.Step(5);
         RaiseGameStateChanged(GameStates.Completed);
-        host.RunFor(GameManager.instance!.fruitSpawnDelay, 1f / 60f);
-        Assert.Equal(2, Fruits().Length);
-        host.RunFor(GameManager.instance.fruitSpawnDelay * 2f, 1f / 60f);
-        Assert.Equal(2, Fruits().Length);
+        host.RunFor(GameManager.instance!.fruitSpawnDelay * 3f, 1f / 60f);
+        Assert.Single(Fruits());
     }
 
     [Fact]

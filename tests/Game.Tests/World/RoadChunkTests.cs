@@ -141,6 +141,8 @@ public sealed class RoadChunkTests
         {
             host.RunFor(dt, dt);
             if (GameManager.gameState is GameManager.GameStates.Failed or GameManager.GameStates.Completed) break;
+            // Pooled copies come back as new chunks: forget the ones that have gone.
+            seen.RemoveWhere(static c => !c.IsAlive);
             float cameraX = Camera.Main!.Transform.Position.X;
             var chunks = spawner.spawnedChunks;
             Assert.NotEmpty(chunks);

@@ -77,16 +77,22 @@ public sealed class TrafficTests
     public void Two_placements_in_a_row_never_share_a_lane_also_with_fruits_between_and_the_player_lane_comes_up_most()
     {
         using var host = RaceFixture.InRace(1, seed: 99);
+        // Time and distance to spare: no car is placed once the race is decided.
+        GameManager.instance!.timeForLevel = 10_000f;
+        GameManager.instance.driveDistance = 10_000f;
         Spawner.minSpawnRate = 0f;
         Spawner.maxSpawnRate = 0f;
         var fruitDraws = new Random(5);
         var known = new HashSet<TrafficCar>();
         int placements = 0, playerLaneOpen = 0, playerLaneTaken = 0;
-        while (placements < 240)
+        for (int frame = 0; placements < 240; frame++)
         {
+            Assert.True(frame < 60_000, $"only {placements} cars were placed");
             int lastBefore = LevelManager.lastUsedLineIndex;
             int playerLane = RaceFixture.Player.roadLineIndex;
             host.Step();
+            // Pooled copies come back as new placements: forget the ones that have gone.
+            known.RemoveWhere(static c => !c.IsAlive);
             foreach (var car in Cars())
             {
                 if (!known.Add(car)) continue;
@@ -136,15 +142,15 @@ public sealed class TrafficTests
         }
     }
 
-    /// <summary>Adds the passing sounds started since the last call to <paramref name="heard"/>; each plays on an object of its own.</summary>
-    private static int TrafficSoundsPlayed(HashSet<SceneObject> heard)
+    /// <summary>Adds the passing sounds started since the last call to <paramref name="heard"/>: a voice and the count of its starts.</summary>
+    private static int TrafficSoundsPlayed(HashSet<(AudioSource, int)> heard)
     {
         var sounds = SoundsManager.instance!;
         foreach (var so in EngineContext.Current.Objects)
         {
-            if (so.Name != SoundsManager.TEMP_AUDIO_NAME || !so.IsAlive) continue;
-            var clip = so.GetComponent<AudioSource>()?.Clip;
-            if (clip is not null && (clip == sounds.trafficShort || clip == sounds.trafficMedium || clip == sounds.trafficLong)) heard.Add(so);
+            if (so.Name != SoundsManager.TEMP_AUDIO_NAME || !so.IsAlive || so.GetComponent<AudioSource>() is not { IsPlaying: true } source) continue;
+            var clip = source.Clip;
+            if (clip is not null && (clip == sounds.trafficShort || clip == sounds.trafficMedium || clip == sounds.trafficLong)) heard.Add((source, source.PlayGeneration));
         }
         return heard.Count;
     }
@@ -161,7 +167,7 @@ public sealed class TrafficTests
         host.Step();
         Assert.NotNull(SoundsManager.instance!.trafficShort);
 
-        var heard = new HashSet<SceneObject>();
+        var heard = new HashSet<(AudioSource, int)>();
         int frameOfSound = -1, firstInReach = -1;
         for (int frame = 0; frame < 200; frame++)
         {
@@ -345,5 +351,22 @@ public sealed class TrafficTests
         var next = Cars().Find(c => !before.Contains(c))!;
         Assert.True(next.toBeHit);
         Assert.True(Marked(next));
+    }
+
+    [Fact]
+    public void Once_the_race_is_decided_no_car_comes_and_the_result_screen_keeps_its_object_count()
+    {
+        using var host = RaceFixture.InRace(37, seed: 4);
+        RaceFixture.UntilActive(host);
+        host.RunFor(20f, 1f / 60f);
+        Assert.NotEmpty(Cars());
+        GameManager.RaiseGameStateChanged(GameManager.GameStates.Failed);
+        // The cars on the road when it was decided drive on or are left behind; none comes after them.
+        host.RunFor(30f, 1f / 60f);
+        int objects = host.Engine.Objects.Count;
+        var cars = Cars();
+        host.RunFor(120f, 1f / 60f);
+        Assert.Equal(objects, host.Engine.Objects.Count);
+        Assert.Equal(cars, Cars());
     }
 }

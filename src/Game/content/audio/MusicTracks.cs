@@ -83,6 +83,27 @@ internal static class MusicTracks
         return song.ToClip(name, PeakDb);
     }
 
+    // F major, slow and hushed: a music box over a soft pad, no drums, for the break window.
+    // Four bars at a slow pace: a short loop keeps its synthesis cheap at start-up.
+    private static readonly string[] LullabyChords = ["F", "C", "Bb", "F"];
+
+    private const string LullabyMelody = "A5/2 G5/1 F5/1  G5/2 E5/2  D5/1 F5/1 A5/1 G5/1  F5/3 -/1";
+
+    public static AudioClip Lullaby(string name, int rate)
+    {
+        const double bpm = 72;
+        var song = Song.Loop(bpm, LullabyChords.Length * BeatsPerBar, rate);
+        CheckFills(song.Melody(Instruments.Bell, 0, LullabyMelody, 0.5f, legato: 0.9), LullabyChords.Length);
+        for (var bar = 0; bar < LullabyChords.Length; bar++)
+        {
+            var beat = bar * BeatsPerBar;
+            var (root, third, fifth) = Song.Chord(LullabyChords[bar]);
+            PadChord(song, beat, root, third, fifth);
+            song.Note(Instruments.Bass, beat, 3.5, root - 12, 0.35f);
+        }
+        return song.ToClip(name, PeakDb);
+    }
+
     // A tune one beat short or long would drift against its chords and stumble at the loop point.
     private static void CheckFills(double endBeat, int bars)
     {

@@ -31,6 +31,9 @@ public static class SoundNames
     public const string MenuTrack = "menuTrack";
     public const string GameTrack = "gameTrack";
 
+    /// <summary>The soft lullaby under the break window.</summary>
+    public const string BreakTrack = "breakTrack";
+
     /// <summary>The effects component's named clips, in its declaration order (21 of them).</summary>
     public static readonly IReadOnlyList<string> Effects =
     [
@@ -40,5 +43,5 @@ public static class SoundNames
     ];
 
     /// <summary>Clips made to play on repeat: the engine hums and the music.</summary>
-    public static readonly IReadOnlyList<string> Loops = [PlayerIdle, PlayerWork, MenuTrack, GameTrack];
+    public static readonly IReadOnlyList<string> Loops = [PlayerIdle, PlayerWork, MenuTrack, GameTrack, BreakTrack];
 }

@@ -38,6 +38,8 @@ public sealed class SoundSet
 
     public AudioClip GameTrack => this[SoundNames.GameTrack];
 
+    public AudioClip BreakTrack => this[SoundNames.BreakTrack];
+
     /// <summary>The clip called <paramref name="name"/> (see <see cref="SoundNames"/>).</summary>
     public AudioClip this[string name] =>
         byName.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}'.");
@@ -80,5 +82,6 @@ public sealed class SoundSet
         (SoundNames.ButtonClick, SoundEffects.ButtonClick),
         (SoundNames.MenuTrack, MusicTracks.Menu),
         (SoundNames.GameTrack, MusicTracks.Game),
+        (SoundNames.BreakTrack, MusicTracks.Lullaby),
     ];
 }

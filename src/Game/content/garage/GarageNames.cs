@@ -1,3 +1,5 @@
+using NimboRacer.Game.Content.GrownUps;
+
 namespace NimboRacer.Game.Content.Garage;
 
 /// <summary>
@@ -23,6 +25,9 @@ public static class GarageNames
 
     /// <summary>The corner button of both pages: the way out on the first, back to the first on the second.</summary>
     public const string Exit = "ButtonExit";
+
+    /// <summary>The first page's small grown-up button: the gate, then the grown-ups' corner.</summary>
+    public const string GrownUps = GrownUpsWindows.ButtonName;
 
     public const string Cars = "ButtonCars";
     public const string Race = "ButtonRace";

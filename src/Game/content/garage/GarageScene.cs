@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.GrownUps;
 using NimboRacer.Game.Content.Race;
 using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Garage;
@@ -72,6 +73,8 @@ public static class GarageScene
             GameManagerPrefab = content.Race.Manager,
             MusicManagerPrefab = content.Race.Music,
             carSelectorButtonPrefab = content.CarButton,
+            grownUpsPrefab = content.GrownUps,
+            breakWindowPrefab = content.Break,
         });
         new SceneObject("FirstFrameClock").AddComponent<FirstFrameClock>();
         GarageShowcase.AddIfAsked();
@@ -137,6 +140,8 @@ internal sealed class GarageContent
         LevelMap = GarageWindows.LevelMapWindow(click, GarageWindows.Arrow());
         CarButton = GarageWindows.CarButton(click);
         Gate = ParentalGateWindow.Template(click);
+        GrownUps = GrownUpsWindows.Corner(click);
+        Break = GrownUpsWindows.Break(click, race.BreakTrack);
         Room = GarageShowroom.Room();
         Podium = GarageShowroom.Podium();
         Toys = GarageShowroom.Toys();
@@ -147,6 +152,8 @@ internal sealed class GarageContent
     public Template Page2 { get; }
     public Template LevelMap { get; }
     public Template Gate { get; }
+    public Template GrownUps { get; }
+    public Template Break { get; }
     public Template CarButton { get; }
     public Mesh Room { get; }
     public Mesh Podium { get; }

@@ -1,5 +1,7 @@
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.GrownUps;
 using NimboRacer.Game.Garage;
+using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.UI;
 using NimboWorks;
@@ -7,12 +9,16 @@ using NimboWorks;
 namespace NimboRacer.Game.Content.Garage;
 
 /// <summary>
-/// For screenshots only: with the launch's screenshot walk "page2", "selector", "map" or "maplast", the
+/// For screenshots only: with the launch's screenshot walk "page2", "selector", "map", "maplast", "grownups", "grownupsset" or "break", the
 /// garage walks itself to that screen by running its buttons' own actions, one step every half second.
 /// </summary>
 internal sealed class GarageShowcase : Component
 {
     private const float StepSeconds = 0.5f;
+
+    // Steps that are not buttons: a grown-up answering the open gate, and ten minutes of play gone by.
+    private const string AnswerGate = "!gate";
+    private const string BreakDue = "!break";
 
     private string[] steps = [];
     private int next;
@@ -28,6 +34,9 @@ internal sealed class GarageShowcase : Component
             "selector" => [GarageNames.TapToPlay, GarageNames.Cars],
             "map" => [GarageNames.TapToPlay, GarageNames.Race],
             "maplast" => [GarageNames.TapToPlay, GarageNames.Race, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE, LevelMap.NEXT_PAGE],
+            "grownups" => [GarageNames.GrownUps, AnswerGate],
+            "grownupsset" => [GarageNames.GrownUps, AnswerGate, GrownUpsWindows.HandToggle, GrownUpsWindows.BreakButton, GrownUpsWindows.BreakButton, GrownUpsWindows.ResetButton],
+            "break" => [BreakDue],
             _ => null,
         };
         // Another scene's walk (the showcase's gate) is not the garage's.
@@ -42,7 +51,21 @@ internal sealed class GarageShowcase : Component
         wait -= Time.DeltaTime;
         if (wait > 0f) return;
         wait = StepSeconds;
-        var button = NimboExtensions.FindCanvas().FindInAllChildren(steps[next++])?.GetComponent<UIButton>();
-        if (button is not null && button.isOn) button.action?.Invoke();
+        string step = steps[next++];
+        if (step == AnswerGate)
+        {
+            if (ParentalGate.Current is { } gate) gate.answerButtons[gate.question.RightIndex]?.action?.Invoke();
+            return;
+        }
+        if (step == BreakDue)
+        {
+            GrownUpSettings.BreakMinutes = 10;
+            BreakReminder.AddPlayed(10 * 60f);
+            return;
+        }
+        var button = NimboExtensions.FindCanvas().FindInAllChildren(step)?.GetComponent<UIButton>();
+        // A toggle flips as a tap flips it; a plain button runs its action.
+        if (button is { isToggle: true }) button.Click();
+        else if (button is not null && button.isOn) button.action?.Invoke();
     }
 }

@@ -28,6 +28,10 @@ public static class GarageWindows
     public const float CloseScale = 0.62f;
     public const float LevelButtonScale = 1f;
 
+    /// <summary>The grown-up button: a third the size of the play button's neighbours, bottom-left above the banner.</summary>
+    public const float GrownUpsScale = 0.45f;
+    public static readonly Vector2 GrownUpsPlace = new(0.045f, 0.2f);
+
     public static Template Page1(AudioClip? click) => new(GarageNames.Page1, () =>
     {
         var art = UiAssets.Art;
@@ -38,6 +42,8 @@ public static class GarageWindows
         Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button("Button2Rate", art.Button(UiIcon.Star), new Vector2(0.82f, 0.88f), CornerScale, click)));
         Child(root, UiTemplates.AtScreenEdge(UiTemplates.Toggle("Button3Sound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
             new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, CornerScale, click)));
+        // Small and low in the corner, clear of the exit button and the banner: a grown-up's, not a child's.
+        Child(root, UiTemplates.Button(GarageNames.GrownUps, art.Button(UiIcon.GrownUps), GrownUpsPlace, GrownUpsScale, click));
         return root;
     });
 

@@ -68,7 +68,7 @@ public sealed class PickupContent
                 so.AddComponent<LeftBehind>();
                 BlobShadow.Add(so, across * 0.9f, across * 0.9f, FruitHeight);
                 return so;
-            }, new Vector3(0f, FruitHeight, 0f));
+            }, new Vector3(0f, FruitHeight, 0f)) { Pooled = true };
         }
         return result;
     }
@@ -89,7 +89,7 @@ public sealed class PickupContent
             float across = MathF.Max(mesh.Size.X, mesh.Size.Z) * ClockScale;
             BlobShadow.Add(so, across, across * 0.8f, BonusTimeSpawner.PICKUP_HEIGHT);
             return so;
-        });
+        }) { Pooled = true };
     }
 
     private static Template MakeFinishLine()

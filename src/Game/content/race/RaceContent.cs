@@ -54,6 +54,7 @@ public sealed class RaceContent
     public RoadWorldTemplates World => world;
     public PickupContent Pickups => pickups;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
+    public AudioClip? BreakTrack => clips(SoundNames.BreakTrack);
 
 
     /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created (a level started straight from the boot scene has no garage).</summary>
@@ -133,6 +134,8 @@ public sealed class RaceContent
             so.AddComponent<PlayerController>();
             // On the car itself, not its model: the shadow stays on the road while the body leans.
             BlobShadow.Add(so, 5f, 2.9f);
+            // Does nothing unless a grown-up has turned it on.
+            so.AddComponent<HelpingHand>();
             return so;
         });
     }

@@ -56,7 +56,7 @@ public sealed class RoadWorldTemplates
             // Only the locations that a race drives in get their meshes built.
             var model = models[v] = new Lazy<ChunkModel>(() => ChunkModels.Build(location, variant));
             templates[v] = new Template(ChunkModels.KindOf(v) == ChunkKind.Intersection ? $"{location} Intersection" : $"{location} Block {v + 1}",
-                () => MakeChunk(model.Value));
+                () => MakeChunk(model.Value)) { Pooled = true };
         }
         return (templates, models);
     }
@@ -105,7 +105,7 @@ public sealed class RoadWorldTemplates
                 root.AddComponent(new TrafficCar { type = type });
                 BlobShadow.Add(root, model.Size.X * 1.1f, model.Size.Z * 1.25f);
                 return root;
-            });
+            }) { Pooled = true };
         }
         return templates;
     }
@@ -123,6 +123,6 @@ public sealed class RoadWorldTemplates
             picture.AddComponent<SpriteRenderer>().Sprite = sprite.Value;
             root.AddComponent(new Billboard { posA = MarkLow, posB = MarkHigh });
             return root;
-        });
+        }) { Pooled = true };
     }
 }

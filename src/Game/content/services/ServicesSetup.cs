@@ -1,6 +1,7 @@
 using NimboRacer.Engine;
 using NimboRacer.Game.Ads;
 using NimboRacer.Game.Content.Ads;
+using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.Services;
 using NimboRacer.Sdk.Ads;
 using NimboRacer.Sdk.Analytics;
@@ -57,7 +58,12 @@ public static class ServicesSetup
         EventLog.Configure(settings.DataReadOnly ? null : settings.DataDirectory);
         ConsentService.Configure(new ConsentSettings { Region = settings.ConsentRegion, Directory = settings.DataDirectory, ReadOnly = settings.DataReadOnly });
         // With ads turned off the network is never started, so its pictures are not even painted.
-        if (settings.NoAds) return;
+        if (GrownUpSettings.AdsOn) ConfigureAds(settings);
+    }
+
+    /// <summary>Sets the house-ad network up from the launch's settings; done again when a grown-up turns ads on.</summary>
+    internal static void ConfigureAds(ServicesSettings settings)
+    {
         AdNetwork.Configure(new AdNetworkSettings
         {
             FillRate = settings.AdsFill,

@@ -8,9 +8,9 @@ namespace NimboRacer.Game.Content.UI;
 /// Button pictures as shapes in icon space: the square from (−1, −1) to (1, 1), y down, each icon kept
 /// inside a radius of about 0.7 so it sits well on a button face. Cut-outs let the face show through.
 /// </summary>
-public static class IconShapes
+public static partial class IconShapes
 {
-    public static Shape Get(UiIcon icon) => icon switch
+    public static Shape Get(UiIcon icon) => GrownUpsIcon(icon) ?? icon switch
     {
         UiIcon.Play => Triangle(V(-0.26f, -0.5f), V(0.56f, 0f), V(-0.26f, 0.5f)).Grow(0.08f),
         UiIcon.Back => Back(),

@@ -46,14 +46,7 @@ public static class ParentalGateWindow
         panelObject.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         var panel = (UISprite)panelObject.AddComponent(new UISprite { position = new Vector3(0.5f, 0.5f, Depth) });
 
-        var backdropSprite = art.Picture(UiPicture.Shadow);
-        var backdrop = Part(panelObject, "Backdrop", backdropSprite, Vector2.Zero, BackdropZ, 1f);
-        // Far past any screen's edges at any shape; the collider is in the picture's own units.
-        float backdropUnits = backdropSprite.Width / backdropSprite.PixelsPerUnit;
-        backdrop.Transform.LocalScale = new Vector3(300f / backdropUnits, 300f / backdropUnits, 1f);
-        backdrop.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 1f, 1f, 0.8f);
-        var backdropButton = Button(backdrop, press: null);
-        backdropButton.callInstantly = true;
+        var backdropButton = Backdrop(panelObject, BackdropZ, 0.8f);
 
         var frame = Part(panelObject, "Frame", art.Picture(UiPicture.Window), Vector2.Zero, PanelZ, 1f);
         UiTemplates.AddHitBox(frame, art.Picture(UiPicture.Window), 0.95f);
@@ -92,8 +85,22 @@ public static class ParentalGateWindow
         return root;
     });
 
+    /// <summary>The dimmed screen behind a panel, as a silent button that takes every tap beside the panel.</summary>
+    internal static UIButton Backdrop(SceneObject panel, float z, float alpha)
+    {
+        var sprite = UiAssets.Art.Picture(UiPicture.Shadow);
+        var backdrop = Part(panel, "Backdrop", sprite, Vector2.Zero, z, 1f);
+        // Far past any screen's edges at any shape; the collider is in the picture's own units.
+        float units = sprite.Width / sprite.PixelsPerUnit;
+        backdrop.Transform.LocalScale = new Vector3(300f / units, 300f / units, 1f);
+        backdrop.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 1f, 1f, alpha);
+        var button = Button(backdrop, press: null);
+        button.callInstantly = true;
+        return button;
+    }
+
     /// <summary>A picture on the panel at a place in panel units.</summary>
-    private static SceneObject Part(SceneObject parent, string name, Sprite sprite, Vector2 place, float z, float scale)
+    internal static SceneObject Part(SceneObject parent, string name, Sprite sprite, Vector2 place, float z, float scale)
     {
         var so = new SceneObject(name) { Layer = Layers.UI };
         so.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
@@ -103,7 +110,8 @@ public static class ParentalGateWindow
         return so;
     }
 
-    private static UIButton Button(SceneObject so, AudioClip? press)
+    /// <summary>Makes the picture <paramref name="so"/> a button laid out on its panel.</summary>
+    internal static UIButton Button(SceneObject so, AudioClip? press)
     {
         if (so.GetComponent<BoxCollider2D>() is null)
         {
@@ -115,7 +123,7 @@ public static class ParentalGateWindow
     }
 
     /// <summary>A number in the chunky digits, centred on its place whatever its length.</summary>
-    private static SpriteNumber Number(SceneObject parent, string name, int value, Vector2 place, float scale)
+    internal static SpriteNumber Number(SceneObject parent, string name, int value, Vector2 place, float scale)
     {
         var so = new SceneObject(name) { Layer = Layers.UI };
         so.Transform.SetParent(parent.Transform, keepWorldPlacement: false);

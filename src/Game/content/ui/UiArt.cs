@@ -95,7 +95,7 @@ public sealed class UiArt
     public Sprite? Find(string name) => _byName.GetValueOrDefault(name);
 
     /// <summary>The face colour each button wears.</summary>
-    public static ButtonColor ColorOf(UiIcon icon) => icon switch
+    public static ButtonColor ColorOf(UiIcon icon) => GrownUpsColor(icon) ?? icon switch
     {
         UiIcon.Play or UiIcon.Flag or UiIcon.Check => ButtonColor.Green,
         UiIcon.Next or UiIcon.Pause or UiIcon.Car => ButtonColor.Blue,
@@ -107,6 +107,17 @@ public sealed class UiArt
         UiIcon.Exit => ButtonColor.Red,
         UiIcon.Padlock => ButtonColor.Grey,
         _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, "No colour for this icon."),
+    };
+
+    // The corner's own buttons: calm colours, so the corner reads as a grown-up's place and not a game screen.
+    private static ButtonColor? GrownUpsColor(UiIcon icon) => icon switch
+    {
+        UiIcon.GrownUps => ButtonColor.Grey,
+        UiIcon.HandOn or UiIcon.HandOff => ButtonColor.Green,
+        UiIcon.AdsOn or UiIcon.AdsOff => ButtonColor.Blue,
+        UiIcon.BreakOn or UiIcon.BreakOff or UiIcon.SleepingCar => ButtonColor.Purple,
+        UiIcon.Reset => ButtonColor.Red,
+        _ => null,
     };
 
     public static string ButtonName(UiIcon icon) => "Button" + icon;

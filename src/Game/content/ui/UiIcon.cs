@@ -20,4 +20,15 @@ public enum UiIcon
     Padlock,
     Check,
     ArrowDown,
+
+    // The grown-ups' corner and the break window.
+    GrownUps,
+    HandOn,
+    HandOff,
+    AdsOn,
+    AdsOff,
+    BreakOn,
+    BreakOff,
+    Reset,
+    SleepingCar,
 }

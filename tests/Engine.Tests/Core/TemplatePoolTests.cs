@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace NimboRacer.Engine.Tests.Core;
+
+public sealed class TemplatePoolTests
+{
+    /// <summary>A part whose fields and routine a life changes; a fresh copy has none of it.</summary>
+    private sealed class Mover : Recorder
+    {
+        public float Speed = 2f;
+        public int Frames;
+        public bool Hit { get; private set; }
+
+        protected internal override void OnFrame()
+        {
+            base.OnFrame();
+            Frames++;
+            Hit = true;
+            Speed += 1f;
+        }
+    }
+
+    private static Template Pooled(List<string> journal) => new("Car", () =>
+    {
+        var root = new SceneObject("root") { Tag = "car", Layer = 3 };
+        root.AddComponent(new Mover { Label = "root", Journal = journal });
+        root.AddComponent(new BoxCollider { Size = Vector3.One });
+        var wheel = new SceneObject("wheel");
+        wheel.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        wheel.Transform.LocalPosition = new Vector3(1, 0, 0);
+        wheel.AddComponent(new Recorder { Label = "wheel", Journal = journal });
+        var lamp = new SceneObject("lamp");
+        lamp.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        lamp.SetActive(false);
+        lamp.AddComponent(new Recorder { Label = "lamp", Journal = journal });
+        return root;
+    }) { Pooled = true };
+
+    /// <summary>Makes a copy, runs it a few frames, messes it up and destroys it; returns the journal of its life.</summary>
+    private static List<string> OneLife(Engine.Hosting.HeadlessHost host, Template template, List<string> journal, out SceneObject copy)
+    {
+        journal.Clear();
+        copy = template.Instantiate(new Vector3(5, 0, 0), Quaternion.Identity);
+        host.Step(3);
+        copy.Name = "renamed";
+        copy.Tag = "other";
+        copy.Transform.GetChild(0).LocalPosition = new Vector3(9, 9, 9);
+        copy.Transform.GetChild(1).SceneObject.SetActive(true);
+        copy.GetComponent<Mover>()!.Enabled = false;
+        copy.GetComponent<Mover>()!.CallLater(nameof(Recorder.Delayed), 5f);
+        SceneObject.Destroy(copy);
+        host.Step();
+        return journal.ToList();
+    }
+
+    [Fact]
+    public void Destroyed_copy_comes_back_as_a_fresh_one_with_its_hooks_in_the_same_order()
+    {
+        using var host = HostExtensions.NewHost(0.02f);
+        var journal = new List<string>();
+        var template = Pooled(journal);
+
+        var first = OneLife(host, template, journal, out var firstCopy);
+        Assert.False(firstCopy.IsAlive);
+        Assert.Equal(1, template.PooledCount);
+        host.Step();
+
+        var second = OneLife(host, template, journal, out var secondCopy);
+        Assert.Same(firstCopy, secondCopy);
+        Assert.Equal(first, second);
+
+        // Back once more and looked at before any frame: the recipe's state, every part alive again, nothing pending.
+        host.Step();
+        journal.Clear();
+        var copy = template.Instantiate(new Vector3(7, 0, 0), Quaternion.Identity);
+        Assert.Same(firstCopy, copy);
+        var mover = copy.GetComponent<Mover>()!;
+        Assert.Equal((2f, 0, false, true), (mover.Speed, mover.Frames, mover.Hit, mover.Enabled));
+        Assert.Equal(("Car(Clone)", "car", 3), (copy.Name, copy.Tag, copy.Layer));
+        Assert.Equal(new Vector3(8, 0, 0), copy.Transform.GetChild(0).Position);
+        Assert.False(copy.Transform.GetChild(1).SceneObject.ActiveSelf);
+        Assert.Equal(["root.created", "root.enabled", "wheel.created", "wheel.enabled"], journal);
+        Assert.Contains(copy, host.Engine.Objects);
+        host.RunFor(6f, 0.02f);
+        Assert.DoesNotContain("root.delayed", journal);
+    }
+
+    [Fact]
+    public void Copy_comes_back_only_after_a_frame_and_a_physics_step()
+    {
+        using var host = HostExtensions.NewHost(0.005f);
+        var template = Pooled(new List<string>());
+        var copy = template.Instantiate();
+        SceneObject.Destroy(copy);
+        host.Step();
+
+        // 5 ms frames: the 20 ms physics step has not come yet, so a new copy is built.
+        Assert.NotSame(copy, template.Instantiate());
+        host.Step(4);
+        Assert.Same(copy, template.Instantiate());
+    }
+
+    [Fact]
+    public void Changed_tree_is_not_kept_and_a_child_hung_on_later_goes_for_good()
+    {
+        using var host = HostExtensions.NewHost(0.02f);
+        var template = Pooled(new List<string>());
+        var withExtra = template.Instantiate();
+        var extra = new SceneObject("mark");
+        extra.Transform.SetParent(withExtra.Transform, keepWorldPlacement: false);
+        var changed = template.Instantiate();
+        changed.AddComponent<Recorder>();
+        SceneObject.Destroy(withExtra);
+        SceneObject.Destroy(changed);
+        host.Step(2);
+
+        Assert.Equal(1, template.PooledCount);
+        var back = template.Instantiate();
+        Assert.Same(withExtra, back);
+        Assert.Equal(2, back.Transform.ChildCount);
+        Assert.False(extra.IsAlive);
+        Assert.Null(extra.Transform.Parent);
+    }
+
+    [Fact]
+    public void Destroy_asked_for_later_in_the_last_life_does_not_reach_the_next()
+    {
+        using var host = HostExtensions.NewHost(0.02f);
+        var template = Pooled(new List<string>());
+        var copy = template.Instantiate();
+        SceneObject.Destroy(copy, 1f);
+        SceneObject.Destroy(copy.GetComponent<Recorder>(), 1f);
+        SceneObject.Destroy(copy);
+        host.Step(2);
+
+        var back = template.Instantiate();
+        Assert.Same(copy, back);
+        host.RunFor(2f, 0.02f);
+        Assert.True(back.IsAlive);
+        Assert.NotNull(back.GetComponent<Recorder>());
+    }
+}

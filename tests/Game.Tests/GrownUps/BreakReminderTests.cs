@@ -1,0 +1,92 @@
+using NimboRacer.Engine;
+using NimboRacer.Engine.Hosting;
+using NimboRacer.Game.Content.GrownUps;
+using NimboRacer.Game.GrownUps;
+using NimboRacer.Game.Race;
+using NimboRacer.Game.Tests.Garage;
+using NimboRacer.Game.Tests.Race;
+using NimboRacer.Game.UI;
+
+namespace NimboRacer.Game.Tests.GrownUps;
+
+public sealed class BreakReminderTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static HeadlessHost InGarageWithBreak(int minutes) =>
+        GarageFixture.InGarage(h => h.Preferences.SetInt(GrownUpSettings.BREAK_KEY, minutes));
+
+    [Fact]
+    public void In_the_garage_the_window_comes_once_the_time_is_up_and_not_before()
+    {
+        using var host = InGarageWithBreak(10);
+        BreakReminder.AddPlayed(10 * 60f - 2f);
+        host.RunFor(1.5f, Dt);
+        Assert.Null(BreakWindow.Current);
+        host.RunFor(1f, Dt);
+        Assert.NotNull(BreakWindow.Current);
+        Assert.True(EngineContext.Current.Modal.IsOpen(BreakWindow.Current!.SceneObject));
+    }
+
+    [Fact]
+    public void Off_never_shows_it()
+    {
+        using var host = InGarageWithBreak(0);
+        BreakReminder.AddPlayed(3 * 60 * 60f);
+        host.RunFor(1f, Dt);
+        Assert.Null(BreakWindow.Current);
+    }
+
+    [Fact]
+    public void A_race_in_progress_ends_as_it_would_and_then_the_break_stands_in_front_of_the_garage_until_a_grown_up_passes_the_gate()
+    {
+        using var host = InGarageWithBreak(10);
+        GameManager.instance!.InitializeGame(1);
+        RaceFixture.UntilActive(host);
+        BreakReminder.AddPlayed(11 * 60f);
+
+        // The time is up mid-race: the race goes on to its own end.
+        host.RunFor(3f, Dt);
+        Assert.Equal((GameManager.GAME_SCENE, GameManager.GameStates.Active), (Scenes.ActiveName, GameManager.gameState));
+        Assert.Null(BreakWindow.Current);
+        Assert.True(host.RunUntil(() => GameManager.RaceDecided, 60 * 90));
+        Assert.True(host.RunUntil(() => MainButton.Find() is not null, 60 * 5));
+        Assert.Null(BreakWindow.Current);
+
+        // Next or replay, whichever the result offers, now leads to the garage, where the break waits.
+        MainButton.Find()!.Click();
+        host.Step(GarageFixture.PressFrames + 2);
+        if (NimboRacer.Sdk.Ads.AdNetwork.AdOnScreen is not null)
+        {
+            // The interstitial of the way out keeps the screen; the break waits behind it.
+            host.Step(30);
+            Assert.Equal(GameManager.GARAGE_SCENE, Scenes.ActiveName);
+            Assert.Null(BreakWindow.Current);
+        }
+        RaceFixture.CloseAdIfShown(host);
+        Assert.True(host.RunUntil(() => BreakWindow.Current is not null, 120));
+        Assert.Equal(GameManager.GARAGE_SCENE, Scenes.ActiveName);
+
+        // Neither the back key nor a tap beside the panel ends it.
+        host.Input.PressKey(Key.Escape);
+        host.Step(3);
+        host.Input.Click(new System.Numerics.Vector2(20f, 20f));
+        host.Step(2 + GarageFixture.PressFrames);
+        Assert.NotNull(BreakWindow.Current);
+
+        // The grown-up button asks the gate; a wrong answer keeps the break.
+        GoOn(host, right: false);
+        Assert.NotNull(BreakWindow.Current);
+        GoOn(host, right: true);
+        host.Step();
+        Assert.Null(BreakWindow.Current);
+        Assert.True(BreakReminder.PlayedSeconds < 1f);
+        Assert.Equal(0, EngineContext.Current.Modal.Count);
+    }
+
+    private static void GoOn(HeadlessHost host, bool right)
+    {
+        GarageFixture.Press(host, BreakWindow.WindowName, GrownUpsWindows.GoOnButton);
+        GarageFixture.AnswerGate(host, right);
+    }
+}
