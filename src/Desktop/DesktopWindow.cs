@@ -81,6 +81,9 @@ internal sealed class DesktopWindow
         // The window opens on the primary monitor: fit it there first, so no oversized window flashes up.
         if (!fixedLength && glfw?.WorkArea(0) is { } primary) (width, height) = FitSize(width, height, primary.Width, primary.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling hint: the scene is drawn into a texture and smoothed by the renderer's own pass,
+        // which works on every driver; the window's samples would only see that one finished picture, and
+        // software GL pays double frame time for them.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())

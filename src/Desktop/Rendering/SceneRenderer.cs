@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
     private readonly TextDrawer texts;
+    private readonly EdgeSmoothing? smoothing;
     private readonly List<MeshRenderer> meshList = new();
     private readonly List<SpriteRenderer> spriteList = new();
     private readonly List<TextMesh3D> textList = new();
@@ -25,7 +26,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector2[] uvs = new Vector2[4];
     private Material material;
 
-    public SceneRenderer(EngineContext engine)
+    /// <param name="smoothEdges">Draws through the edge-smoothing pass.</param>
+    public SceneRenderer(EngineContext engine, bool smoothEdges = true)
     {
         this.engine = engine;
         shader = new LitShader();
@@ -33,6 +35,11 @@ internal sealed class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
         texts = new TextDrawer(engine.Log);
+        if (smoothEdges)
+        {
+            smoothing = new EdgeSmoothing();
+            if (!smoothing.IsValid) engine.Log.Warning("The edge-smoothing pass did not compile; edges are drawn as they fall.");
+        }
     }
 
     /// <summary>Meshes and textures on the GPU now.</summary>
@@ -52,6 +59,7 @@ internal sealed class SceneRenderer : IDisposable
         float density = (float)renderWidth / screenWidth;
         shader.SetScene(engine.RenderSettings);
         DrawCalls = 0;
+        smoothing?.Begin(renderWidth, renderHeight);
 
         var cameras = engine.Rendering.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -59,6 +67,8 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        smoothing?.End();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, renderWidth, renderHeight, 0, 0, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -196,6 +206,7 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         texts.Dispose();
+        smoothing?.Dispose();
         // The default material's shader is ours and its texture raylib's: unload the shader alone, once,
         // and free the material's map array (UnloadMaterial would unload the shader a second time).
         shader.Dispose();

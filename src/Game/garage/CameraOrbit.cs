@@ -125,6 +125,19 @@ public sealed class CameraOrbit : Component
         else cam.FieldOfView = Math.Clamp(cam.FieldOfView + change * perspectiveZoomSpeed, minZoom, maxZoom);
     }
 
+    /// <summary>The narrowest window shape the car fits across at the set distance; taller windows step back.</summary>
+    public const float NarrowestFullAspect = 4f / 3f;
+
+    public const float MaxReach = 2f;
+
+    /// <summary>How much farther out the camera sits on a window taller than 4:3, so the whole car stays in frame.</summary>
+    private float TallWindowReach()
+    {
+        float aspect = EngineObject.Alive(cam) ? cam!.Aspect : NarrowestFullAspect;
+        // Capped so that on the tallest window the camera stays inside the ring of toys.
+        return aspect > 0f && aspect < NarrowestFullAspect ? MathF.Min(NarrowestFullAspect / aspect, MaxReach) : 1f;
+    }
+
     private void PlaceCamera()
     {
         if (target is null) return;
@@ -134,7 +147,7 @@ public sealed class CameraOrbit : Component
         var rotation = EngineMath.FromEuler(y, x, 0f);
         if (Physics.Linecast(target.Position, Transform.Position, out var hit)) distance -= hit.Distance;
         Transform.Rotation = rotation;
-        Transform.Position = target.Position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        Transform.Position = target.Position + Vector3.Transform(new Vector3(0f, 0f, -distance * TallWindowReach()), rotation);
     }
 
     private static bool IsHideButton(Collider2D? under) =>

@@ -29,6 +29,12 @@ public sealed partial class GarageController
         GameManager.instance?.StartRoutine(CR_ToggleCarSelector());
     }
 
+    /// <summary>Where the selector's close button sits: under the panel's right end when shown, above the screen with it when hidden.</summary>
+    public const float CloseSelectorX = 0.8f;
+    public const float CloseSelectorShownY = 0.78f;
+
+    public static float CloseSelectorHiddenY() => PanelHiddenY() + 0.1f;
+
     /// <summary>Slides the page's buttons away and the car panel down (or back), fades the shadow and narrows the view.</summary>
     public static IEnumerator CR_ToggleCarSelector()
     {
@@ -39,6 +45,7 @@ public sealed partial class GarageController
         var race = page.FindInAllChildren(GarageNames.Race)?.GetComponent<UIObject>();
         var panel = page.FindInAllChildren(GarageNames.CarsPanel)?.GetComponent<UIObject>();
         var hide = page.FindInAllChildren(GarageNames.HideSelectorButton)?.GetComponent<UIButton>();
+        var close = page.FindInAllChildren(GarageNames.CloseSelectorButton)?.GetComponent<UIObject>();
         var shadow = NimboExtensions.FindCanvas().FindInAllChildren(GarageNames.Shadow)?.GetComponentInChildren<SpriteRenderer>();
         var camera = Camera.Main;
         var orbit = camera?.GetComponent<CameraOrbit>();
@@ -74,6 +81,7 @@ public sealed partial class GarageController
             {
                 if (EngineObject.Alive(camera)) camera!.FieldOfView = fov;
             }, show ? 50f : 45f, show ? 45f : 50f, TOGGLE_DURATION);
+            Tween(close, horizontal: false, CloseSelectorHiddenY(), CloseSelectorShownY, show);
             var last = Tween(panel, horizontal: false, PanelHiddenY(), 0.9f, show);
 
             while (last.IsRunning) yield return null;

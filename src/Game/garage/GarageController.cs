@@ -186,6 +186,7 @@ public sealed partial class GarageController : Component
             Wire(window, GarageNames.Cars, ToggleCarSelector);
             Wire(window, GarageNames.Race, () => page?.Switch(levelMap));
             Wire(window, GarageNames.HideSelectorButton, ToggleCarSelector);
+            Wire(window, GarageNames.CloseSelectorButton, ToggleCarSelector);
             SetOrbitTouch(true);
             SelectCarInCarSelector();
         }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Audio;
+using NimboRacer.Game.Content.Race;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.UI;
 using NimboRacer.Game.World;
@@ -17,7 +18,7 @@ namespace NimboRacer.Game.Player;
 /// </summary>
 public sealed class PlayerController : Component
 {
-    public const string PAUSE_BUTTON = "ButtonPause";
+    public const string PAUSE_BUTTON = RaceNames.ButtonPause;
     public const string BONUS_TIME_TAG = "BonusTime";
     public const float LINE_CHANGE_DURATION = 0.25f;
     public const float LINE_CHANGE_LOCK = 0.34f;

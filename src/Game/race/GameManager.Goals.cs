@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Race;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.UI;
 using NimboRacer.Game.World;
@@ -11,9 +12,9 @@ namespace NimboRacer.Game.Race;
 /// <summary>The mode routines that judge a race ten times a second, with the HUD they drive.</summary>
 public sealed partial class GameManager
 {
-    public const string SLIDER_NAME = "Slider";
-    public const string FRUIT_COUNTER_NAME = "FruitCounter(Clone)";
-    public const string CAR_COUNTER_NAME = "CarCounter(Clone)";
+    public const string SLIDER_NAME = RaceNames.Slider;
+    public const string FRUIT_COUNTER_NAME = RaceNames.FruitCounterCopy;
+    public const string CAR_COUNTER_NAME = RaceNames.CarCounterCopy;
 
     /// <summary>The slider's local x at the start and at the finish.</summary>
     public const float METER_START = -4f;
@@ -68,7 +69,7 @@ public sealed partial class GameManager
         var distanceMeterSlider = SetUpMeter();
         SpawnFinishLine(playerStartPos);
         StartRoutine(CR_RaceClock());
-        var timerUI = spriteNumberPrefab.SpawnAndParent(NimboExtensions.FindCanvas().Transform)?.GetComponent<SpriteNumber>();
+        var timerUI = NumberIn(spriteNumberPrefab.SpawnAndParent(NimboExtensions.FindCanvas().Transform));
         var wait = UpdateWait(updateTime);
         float covered = 0f;
 

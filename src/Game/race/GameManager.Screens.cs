@@ -1,5 +1,6 @@
-using NimboRacer.Game.Content.Garage;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Garage;
+using NimboRacer.Game.Content.Race;
 using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.UI;
@@ -15,9 +16,9 @@ namespace NimboRacer.Game.Race;
 /// </summary>
 public sealed partial class GameManager
 {
-    public const string BUTTON_GARAGE = "ButtonGarage";
-    public const string BUTTON_REPLAY = "ButtonReplay";
-    public const string BUTTON_NEXT = "ButtonNext";
+    public const string BUTTON_GARAGE = RaceNames.ButtonGarage;
+    public const string BUTTON_REPLAY = RaceNames.ButtonReplay;
+    public const string BUTTON_NEXT = RaceNames.ButtonNext;
 
     // Made once, so wiring a race's buttons allocates nothing and every button gets the same action.
     private Action? leaveRaceAction;
@@ -133,7 +134,18 @@ public sealed partial class GameManager
         var template = gs == GameStates.Failed ? levelFailedWindowPrefab : levelCompletedWindowPrefab;
         var window = template.SpawnAndParent(NimboExtensions.FindCanvas().Transform);
         WireResultButton(window, BUTTON_GARAGE, garageAction);
+        if (gs == GameStates.Failed && window is not null) ShowWhyLost(window);
         return window;
+    }
+
+    /// <summary>A lost fruit race shows the basket and the fruits still to find; a lost drive race, the clock that ran out.</summary>
+    private void ShowWhyLost(SceneObject window)
+    {
+        bool fruits = gameMode == GameModes.fruitsGather;
+        window.FindInAllChildren(RaceNames.WhyTime)?.SetActive(!fruits);
+        var whyFruits = window.FindInAllChildren(RaceNames.WhyFruits);
+        whyFruits?.SetActive(fruits);
+        if (fruits && NumberIn(whyFruits) is { } left) left.number = Math.Max(0, fruitsGatherAmount - fruitsGatherCount);
     }
 
     private static void WireResultButton(SceneObject? window, string name, Action? action)

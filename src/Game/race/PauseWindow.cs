@@ -1,4 +1,5 @@
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Race;
 using NimboRacer.Game.UI;
 
 namespace NimboRacer.Game.Race;
@@ -11,9 +12,9 @@ namespace NimboRacer.Game.Race;
 /// </summary>
 public sealed class PauseWindow : Component
 {
-    public const string WindowName = "PauseWindow";
-    public const string BUTTON_CONTINUE = "ButtonContinue";
-    public const string BUTTON_GARAGE = "ButtonPauseGarage";
+    public const string WindowName = RaceNames.PauseWindow;
+    public const string BUTTON_CONTINUE = RaceNames.ButtonContinue;
+    public const string BUTTON_GARAGE = RaceNames.ButtonPauseGarage;
 
     /// <summary>Set by the window's template.</summary>
     public UIButton? continueButton, garageButton;

@@ -16,6 +16,9 @@ public class UIObject : Component, IFollowsScreenSize
 
     public Vector3 position = new(0f, 0f, 1f);
     public bool ignoreUIPosition;
+
+    /// <summary>Keeps to the screen's real top or bottom edge (whichever <see cref="position"/>'s y is nearer) rather than the 16:9 band: the HUD and the corner buttons.</summary>
+    public bool atScreenEdge;
     public Camera? cam;
     protected Transform? trans;
 
@@ -60,7 +63,7 @@ public class UIObject : Component, IFollowsScreenSize
         trans ??= Transform;
         if (!EngineObject.Alive(cam)) FindCanvasCamera();
         if (cam is null) return; // no camera at all: nothing to place it through
-        trans.Position = cam.ScreenToWorldPoint(UiLayout.ScreenPoint(cam, position));
+        trans.Position = cam.ScreenToWorldPoint(UiLayout.ScreenPoint(cam, position, atScreenEdge));
     }
 
     void IFollowsScreenSize.FollowScreenSize() => RefreshPositionUI();

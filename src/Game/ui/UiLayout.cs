@@ -24,13 +24,18 @@ public static class UiLayout
     /// <summary>How much taller than 16:9 the canvas view is: 1 on 16:9 and wider screens.</summary>
     public static float HeightStretch(float aspect) => MathF.Max(1f, ReferenceAspect / aspect);
 
-    /// <summary>The screen point of a UI place: x a fraction of the camera's width, y of the 16:9 band's height, z the distance.</summary>
-    public static Vector3 ScreenPoint(Camera cam, Vector3 place)
+    /// <summary>The screen point of a UI place: x a fraction of the camera's width, y of the 16:9 band's height (from the nearer screen edge when <paramref name="atScreenEdge"/>), z the distance.</summary>
+    public static Vector3 ScreenPoint(Camera cam, Vector3 place, bool atScreenEdge = false)
     {
         float width = cam.PixelWidth;
         float height = cam.PixelHeight;
         float band = MathF.Min(height, width / ReferenceAspect);
-        return new Vector3(place.X * width, (height - band) * 0.5f + place.Y * band, place.Z);
+        // A corner or edge piece keeps its distance from the nearest real edge at the band's scale, so on a
+        // tall window it stays in the corner instead of drifting to the middle with the band.
+        float y = !atScreenEdge ? (height - band) * 0.5f + place.Y * band
+            : place.Y >= 0.5f ? height - (1f - place.Y) * band
+            : place.Y * band;
+        return new Vector3(place.X * width, y, place.Z);
     }
 }
 

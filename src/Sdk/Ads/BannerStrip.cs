@@ -14,10 +14,13 @@ public sealed class BannerStrip
     private static readonly Color StripColor = new(0.97f, 0.98f, 1f, 1f);
     private const int StripOrder = 0;
     private const int PictureOrder = 1;
+    private const int LabelOrder = 2;
+    private static readonly Color LabelBadge = new(0.1f, 0.12f, 0.2f, 0.75f);
 
     private readonly AdNetworkState network;
     private SceneObject? root;
-    private SpriteRenderer? strip, picture;
+    private SpriteRenderer? strip, picture, labelBadge;
+    private TextMesh3D? label;
     private int laidOut = -1;
     private Job? loading;
     private double nextRefresh = double.MaxValue;
@@ -146,6 +149,9 @@ public sealed class BannerStrip
         {
             root = runner.NewObject("Banner " + UnitId);
             strip = runner.NewRect("Strip", root, StripColor, StripOrder);
+            // Every ad says it is one, the banner too.
+            labelBadge = runner.NewRect("AdLabelBadge", root, LabelBadge, LabelOrder);
+            label = runner.NewText("AdLabel", root, "Ad", 16f, Color.White);
             picture = null;
         }
         if (Picture is not null && (picture is null || !ReferenceEquals(picture.Sprite?.Texture, Picture)))
@@ -170,6 +176,14 @@ public sealed class BannerStrip
             float height = box.Height;
             float width = MathF.Min(box.Width, height * sprite.Width / sprite.Height);
             SdkRunner.Place(picture, new PixelBox(box.X + (box.Width - width) * 0.5f, box.Y, width, height));
+        }
+        if (labelBadge is not null && label is not null)
+        {
+            float line = MathF.Max(14f, box.Height * 0.36f);
+            var badge = new PixelBox(box.X + line * 0.3f, box.Y + (box.Height - line * 1.25f) * 0.5f, line * 2f, line * 1.25f);
+            SdkRunner.Place(labelBadge, badge);
+            label.CharacterSize = line;
+            SdkRunner.Place(label, badge.X + badge.Width * 0.5f, badge.Y + badge.Height * 0.5f);
         }
     }
 

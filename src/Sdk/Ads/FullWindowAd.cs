@@ -16,12 +16,13 @@ public sealed class FullWindowAd
     private const int BackdropOrder = 10;
     private const int PictureOrder = 11;
     private const int CloseOrder = 12;
+    private static readonly Color LabelBadge = new(0.1f, 0.12f, 0.2f, 0.75f);
 
     private readonly AdNetworkState network;
     private readonly Texture2D? picture;
     private Action<AdReward>? onReward;
     private SceneObject? root;
-    private SpriteRenderer? backdrop, pictureRenderer, closeRenderer;
+    private SpriteRenderer? backdrop, pictureRenderer, closeRenderer, labelBadge;
     private TextMesh3D? label;
     private double openedAt;
     private int laidOut = -1;
@@ -196,7 +197,9 @@ public sealed class FullWindowAd
         pictureRenderer = picture is null ? runner.NewRect("Picture", root, new Color(1f, 0.85f, 0.3f), PictureOrder) : runner.NewPicture("Picture", root, picture, PictureOrder);
         closeRenderer = runner.NewPicture("CloseButton", root, OverlayPictures.CloseButton, CloseOrder);
         closeRenderer.SceneObject.SetActive(false);
-        label = runner.NewText("AdLabel", root, "Ad", 28f, new Color(1f, 1f, 1f, 0.8f));
+        // A dark badge under the label: readable on any picture.
+        labelBadge = runner.NewRect("AdLabelBadge", root, LabelBadge, CloseOrder);
+        label = runner.NewText("AdLabel", root, "Ad", 28f, Color.White);
         Layout();
     }
 
@@ -211,10 +214,16 @@ public sealed class FullWindowAd
         float ph = pw / aspect;
         PictureBox = new PixelBox((w - pw) * 0.5f, (h - ph) * 0.5f, pw, ph);
         SdkRunner.Place(pictureRenderer!, PictureBox);
-        float button = MathF.Max(48f, MathF.Min(w, h) * 0.11f);
-        CloseButtonBox = new PixelBox(MathF.Min(PictureBox.X + pw - button * 0.6f, w - button), MathF.Min(PictureBox.Y + ph - button * 0.4f, h - button), button, button);
+        // Big, and inside the picture's top-right corner with a margin: never jammed against the window's edge.
+        float button = MathF.Max(56f, MathF.Min(w, h) * 0.13f);
+        float margin = button * 0.25f;
+        CloseButtonBox = new PixelBox(PictureBox.X + pw - button - margin, PictureBox.Y + ph - button - margin, button, button);
         SdkRunner.Place(closeRenderer!, CloseButtonBox);
-        SdkRunner.Place(label!, PictureBox.X + 30f, PictureBox.Y + ph - 24f);
+        float line = MathF.Max(28f, MathF.Min(w, h) * 0.06f);
+        var badge = new PixelBox(PictureBox.X + margin, PictureBox.Y + ph - margin - line * 1.3f, line * 2.1f, line * 1.3f);
+        SdkRunner.Place(labelBadge!, badge);
+        label!.CharacterSize = line;
+        SdkRunner.Place(label, badge.X + badge.Width * 0.5f, badge.Y + badge.Height * 0.5f);
     }
 
     private sealed class Job(string unitId, bool rewarded, Action<FullWindowAd?, AdError?> done)

@@ -100,6 +100,8 @@ public sealed class CarSelectorTests
         Assert.Equal(0f, shadow.Color.A, 3);
         Assert.True(Find(GarageNames.Page2, GarageNames.HideSelectorButton).GetComponent<UIButton>()!.isOn);
 
+        Assert.Equal(GarageController.CloseSelectorShownY, Ui(GarageNames.CloseSelectorButton).position.Y, 4);
+
         // A tap on the free area hides it again; the orbit touch comes back a second later.
         host.Input.Click(new(640f, 120f));
         host.RunFor(0.8f, 1f / 60f);
@@ -110,6 +112,19 @@ public sealed class CarSelectorTests
         Assert.False(Orbit.isTouchEnabled);
         host.RunFor(0.6f, 1f / 60f);
         Assert.True(Orbit.isTouchEnabled);
+    }
+
+    [Fact]
+    public void The_selectors_own_close_button_hides_it_and_leaves_with_the_panel()
+    {
+        using var host = OnSecondPage();
+        GarageController.ToggleCarSelector();
+        host.RunFor(0.6f, 1f / 60f);
+        Assert.True(GarageController.carSelectorIsActive);
+        host.Input.Click(ScreenPoint(Find(GarageNames.Page2, GarageNames.CloseSelectorButton)));
+        host.RunFor(0.8f, 1f / 60f);
+        Assert.False(GarageController.carSelectorIsActive);
+        Assert.Equal(GarageController.CloseSelectorHiddenY(), Ui(GarageNames.CloseSelectorButton).position.Y, 4);
     }
 
     [Fact]

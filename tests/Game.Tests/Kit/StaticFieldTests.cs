@@ -23,6 +23,8 @@ public sealed class StaticFieldTests
         ["NimboRacer.Game.Content.Race.Cars.CarArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
         ["NimboRacer.Game.Content.Race.ResultArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
         ["NimboRacer.Game.Content.Race.PickupContent.icons"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.HudArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.BlobShadow.painted"] = "pixels painted once per process and only read; each engine makes its own sprite over them",
         ["NimboRacer.Game.Content.Ads.HouseAdArt.shared"] = "house-ad pixels painted once per process and only read; each engine makes its own textures over them",
     };
 

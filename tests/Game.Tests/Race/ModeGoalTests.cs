@@ -17,7 +17,7 @@ public sealed class ModeGoalTests
 
     private static GameManager Manager => GameManager.instance!;
 
-    private static SpriteNumber Timer => NimboExtensions.FindCanvas().FindInAllChildren("Timer(Clone)")!.GetComponent<SpriteNumber>()!;
+    private static SpriteNumber Timer => NimboExtensions.FindCanvas().FindInAllChildren("Timer(Clone)")!.GetComponentInChildren<SpriteNumber>()!;
 
     private static SpriteNumber FruitCounter =>
         NimboExtensions.FindCanvas().FindInAllChildren(FRUIT_COUNTER_NAME)!.GetComponentInChildren<SpriteNumber>()!;
@@ -112,6 +112,38 @@ public sealed class ModeGoalTests
         PastClock(host, 25);
         Assert.Equal(GameStates.Failed, gameState);
         Assert.Equal(slider, Manager.distanceMeter!.FindInAllChildren(SLIDER_NAME)!.Transform.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_lost_window_shows_why_the_clock_or_the_fruits_still_to_find(int level, bool fruitRace)
+    {
+        using var race = new QuietRace(level);
+        var host = race.Host;
+        // A drive race cannot reach its finish; a fruit race ends at a short finish with one fruit found.
+        Manager.driveDistance = fruitRace ? 40f : 100_000f;
+        if (fruitRace)
+        {
+            PlaceInPlayersLane(race.Fruit(), 6f);
+            Assert.True(host.RunUntil(() => Manager.FruitsGatherCount == 1, 300));
+        }
+        SceneObject? window = null;
+        Assert.True(host.RunUntil(() => (window = Window.Find(Content.Race.RaceNames.FailedWindow)) is not null, 60 * 40));
+        host.RunFor(1f, Dt);
+        Assert.Equal(!fruitRace, Descendant(window!, Content.Race.RaceNames.WhyTime)!.ActiveInHierarchy);
+        var whyFruits = Descendant(window!, Content.Race.RaceNames.WhyFruits)!;
+        Assert.Equal(fruitRace, whyFruits.ActiveInHierarchy);
+        if (fruitRace) Assert.Equal(Manager.fruitsGatherAmount - 1, whyFruits.GetComponentInChildren<SpriteNumber>()!.number);
+    }
+
+    // The game's own search skips what is switched off, which is what this looks at.
+    private static SceneObject? Descendant(SceneObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Transform.Children)
+            if (Descendant(child.SceneObject, name) is { } found) return found;
+        return null;
     }
 
     [Fact]

@@ -13,6 +13,9 @@ public static class GarageNames
     public const string LevelMap = "LevelMap";
     public const string CarsPanel = "CarsPanelPreview";
     public const string HideSelectorButton = "ButtonHideCarSelector";
+
+    /// <summary>The selector's visible close, on the panel.</summary>
+    public const string CloseSelectorButton = "ButtonCloseCarSelector";
     public const string PreviewSpot = "CarPreviewSpot";
     public const string CarContainer = "CarContainer";
     public const string Shadow = "Shadow";

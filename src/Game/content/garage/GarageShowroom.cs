@@ -103,7 +103,8 @@ public static class GarageShowroom
         var rng = new RandomGenerator(7);
         for (int i = 0; i < 10; i++)
         {
-            float a = i * MathF.Tau / 10f + 0.25f;
+            // Half a step round from the first view's line of sight: no toy stands straight behind the car there.
+            float a = (i + 0.5f) * MathF.Tau / 10f + 0.25f;
             float r = 8.5f + (i % 3) * 1.8f;
             var at = new Vector3(MathF.Cos(a) * r, FloorY, MathF.Sin(a) * r);
             var color = ToyColors[i % ToyColors.Length];

@@ -19,7 +19,13 @@ public static class GarageWindows
     public const float CornerScale = 0.8f;
     public const float PageButtonScale = 0.95f;
     public const float PlayScale = 1.6f;
+
+    /// <summary>The play button's place: low on the right, where a thumb finds it, clear of the car on the podium and of the banner under it.</summary>
+    public static readonly Vector2 PlayPlace = new(0.82f, 0.33f);
     public const float CarButtonScale = 0.9f;
+
+    /// <summary>The selector's close button.</summary>
+    public const float CloseScale = 0.62f;
     public const float LevelButtonScale = 1f;
 
     /// <summary>The grown-up button: a third the size of the play button's neighbours, bottom-left above the banner.</summary>
@@ -31,11 +37,11 @@ public static class GarageWindows
         var art = UiAssets.Art;
         var root = new SceneObject(GarageNames.Page1);
         root.AddComponent<Window>();
-        Child(root, UiTemplates.Button(GarageNames.TapToPlay, art.Button(UiIcon.Play), new Vector2(0.5f, 0.25f), PlayScale, click));
-        Child(root, UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), CornerScale, click));
-        Child(root, UiTemplates.Button("Button2Rate", art.Button(UiIcon.Star), new Vector2(0.82f, 0.88f), CornerScale, click));
-        Child(root, UiTemplates.Toggle("Button3Sound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
-            new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, CornerScale, click));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.TapToPlay, art.Button(UiIcon.Play), PlayPlace, PlayScale, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Exit), new Vector2(0.07f, 0.88f), CornerScale, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button("Button2Rate", art.Button(UiIcon.Star), new Vector2(0.82f, 0.88f), CornerScale, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Toggle("Button3Sound", art.Face(ButtonColor.Teal), art.Icon(UiIcon.SoundOn), art.Icon(UiIcon.SoundOff),
+            new Vector2(0.93f, 0.88f), isOn: AudioListener.Volume > 0f, CornerScale, click)));
         // Small and low in the corner, clear of the exit button and the banner: a grown-up's, not a child's.
         Child(root, UiTemplates.Button(GarageNames.GrownUps, art.Button(UiIcon.GrownUps), GrownUpsPlace, GrownUpsScale, click));
         return root;
@@ -46,14 +52,17 @@ public static class GarageWindows
         var art = UiAssets.Art;
         var root = new SceneObject(GarageNames.Page2);
         root.AddComponent<Window>();
-        Child(root, UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Back), new Vector2(0.1f, 0.86f), PageButtonScale, click));
-        Child(root, UiTemplates.Button(GarageNames.Race, art.Button(UiIcon.Flag), new Vector2(0.5f, 0.86f), 1.15f, click));
-        Child(root, UiTemplates.Button(GarageNames.Cars, art.Button(UiIcon.Car), new Vector2(0.86f, 0.86f), PageButtonScale, click));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Exit, art.Button(UiIcon.Back), new Vector2(0.1f, 0.86f), PageButtonScale, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Race, art.Button(UiIcon.Flag), new Vector2(0.5f, 0.86f), 1.15f, click)));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Cars, art.Button(UiIcon.Car), new Vector2(0.86f, 0.86f), PageButtonScale, click)));
 
         // The panel waits above the screen; the car buttons are made into it when the page opens.
         var shelf = UiTemplates.Picture(GarageNames.CarsPanel, art.Picture(UiPicture.CarShelf),
             new Vector2(0.5f, GarageController.PanelHiddenY()), Vector3.One, UiTemplates.WindowOrder);
         Child(root, shelf);
+        // A visible way to close the selector: it comes down with the panel, under its right end.
+        Child(root, UiTemplates.Button(GarageNames.CloseSelectorButton, art.Button(UiIcon.Back),
+            new Vector2(GarageController.CloseSelectorX, GarageController.CloseSelectorHiddenY()), CloseScale, click));
 
         Child(root, HideArea(click));
         return root;
@@ -98,7 +107,7 @@ public static class GarageWindows
         new SceneObject(LevelMap.LEVELS).Transform.SetParent(root.Transform, keepWorldPlacement: false);
         Child(root, UiTemplates.Button(LevelMap.PREV_PAGE, art.Button(UiIcon.ArrowLeft), new Vector2(0.075f, 0.44f), CornerScale, click));
         Child(root, UiTemplates.Button(LevelMap.NEXT_PAGE, art.Button(UiIcon.ArrowRight), new Vector2(0.955f, 0.44f), CornerScale, click));
-        Child(root, UiTemplates.Button(LevelMap.BACK, art.Button(UiIcon.Back), new Vector2(0.07f, 0.88f), CornerScale, click));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(LevelMap.BACK, art.Button(UiIcon.Back), new Vector2(0.07f, 0.88f), CornerScale, click)));
 
         root.AddComponent(new LevelMap
         {

@@ -67,10 +67,12 @@ public static class FruitModels
         // Two lobes at the top and a dimple between them give the apple its shape.
         b.AddEllipsoid(new Vector3(0.16f, 0.68f, 0f), new Vector3(0.3f, 0.24f, 0.36f), skin, null, 12, 8);
         b.AddEllipsoid(new Vector3(-0.16f, 0.68f, 0f), new Vector3(0.3f, 0.24f, 0.36f), skin, null, 12, 8);
-        b.AddEllipsoid(new Vector3(-0.22f, 0.62f, -0.3f), new Vector3(0.12f, 0.08f, 0.08f), shine, null, 8, 5);
-        b.AddEllipsoid(new Vector3(0f, 0.9f, 0f), new Vector3(0.12f, 0.04f, 0.12f), Shade(skin, 0.6f), null, 8, 4);
-        Stalk(b, new Vector3(0f, 0.86f, 0f), new Vector3(0.05f, 1.08f, 0f), 0.035f);
-        LeafAt(b, new Vector3(0.2f, 1.02f, 0f), 0.34f, 20f, 25f);
+        // A shine on two sides (it turns), a deep dimple, a thick stalk and a big leaf: an apple, not a tomato.
+        b.AddEllipsoid(new Vector3(-0.22f, 0.62f, -0.3f), new Vector3(0.16f, 0.11f, 0.1f), shine, null, 8, 5);
+        b.AddEllipsoid(new Vector3(0.22f, 0.62f, 0.3f), new Vector3(0.16f, 0.11f, 0.1f), shine, null, 8, 5);
+        b.AddEllipsoid(new Vector3(0f, 0.9f, 0f), new Vector3(0.14f, 0.05f, 0.14f), Shade(skin, 0.55f), null, 8, 4);
+        Stalk(b, new Vector3(0f, 0.84f, 0f), new Vector3(0.08f, 1.2f, 0f), 0.06f);
+        LeafAt(b, new Vector3(0.24f, 1.1f, 0f), 0.48f, 20f, 25f);
         return Grounded(b, name);
     }
 
@@ -79,23 +81,25 @@ public static class FruitModels
         var b = new MeshBuilder();
         var yellow = Color.FromHex(0xFFDD33);
         // Overlapping pods along an arc, thick in the middle and thin at the tips: the curve of a banana.
-        const int pods = 17;
+        const int pods = 31;
+        const float TipAngle = 62f * EngineMath.Deg2Rad;
         var centre = new Vector3(-0.45f, 0.5f, 0f);
         const float radius = 0.5f;
         for (int i = 0; i < pods; i++)
         {
             float f = i / (pods - 1f);
-            float angle = (-62f + 124f * f) * EngineMath.Deg2Rad;
+            float angle = TipAngle * (2f * f - 1f);
             var at = centre + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
             float thick = 0.08f + 0.15f * MathF.Sin(MathF.PI * f);
             var along = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            b.AddEllipsoid(at, new Vector3(thick * 0.95f, 0.12f, thick * 0.9f), yellow, along, 10, 6);
+            // Close-set, so the pods melt into one smooth skin rather than the bumps of a cob.
+            b.AddEllipsoid(at, new Vector3(thick * 0.95f, 0.09f, thick * 0.9f), yellow, along, 10, 6);
         }
-        var top = centre + new Vector3(MathF.Cos(1.08f) * radius, MathF.Sin(1.08f) * radius, 0f);
-        var bottom = centre + new Vector3(MathF.Cos(-1.08f) * radius, MathF.Sin(-1.08f) * radius, 0f);
+        var top = centre + new Vector3(MathF.Cos(TipAngle) * radius, MathF.Sin(TipAngle) * radius, 0f);
+        var bottom = centre + new Vector3(MathF.Cos(-TipAngle) * radius, MathF.Sin(-TipAngle) * radius, 0f);
         Stalk(b, top, top + new Vector3(-0.1f, 0.16f, 0f), 0.05f, Color.FromHex(0x8FA83A));
-        b.AddSphere(top + new Vector3(-0.1f, 0.17f, 0f), 0.055f, Color.FromHex(0x5A3A1E), 6, 4);
-        b.AddSphere(bottom + new Vector3(-0.03f, -0.04f, 0f), 0.06f, Color.FromHex(0x5A3A1E), 6, 4);
+        b.AddSphere(top + new Vector3(-0.1f, 0.16f, 0f), 0.07f, Color.FromHex(0x5A3A1E), 6, 4);
+        b.AddSphere(bottom + new Vector3(-0.03f, -0.04f, 0f), 0.085f, Color.FromHex(0x5A3A1E), 6, 4);
         return Grounded(b, "banana");
     }
 

@@ -108,19 +108,25 @@ public static class TrafficCarModels
         return new ModelMesh(b.Build("Bus"));
     }
 
-    /// <summary>A low red sports car: a long bonnet, a small bubble cabin set back, a white stripe and a rear wing.</summary>
+    /// <summary>A low white racer in traffic livery: a long bonnet, a small bubble cabin set back, orange stripes, a number roundel and a rear wing.</summary>
     public static ModelMesh SportCar()
     {
         var b = new MeshBuilder();
-        var red = Color.FromHex(0xFF3B3B);
-        var white = Color.FromHex(0xFFFFFF);
+        // White with orange stripes: no player car wears these colours.
+        var body = Color.FromHex(0xF4F6FA);
+        var stripe = Color.FromHex(0xFF7A1A);
         const float halfWidth = 1.0f, wheel = 0.38f;
-        b.AddRoundedBox(new Vector3(0f, 0.55f, 0f), new Vector3(4.4f, 0.55f, 1.96f), 0.26f, red);
+        b.AddRoundedBox(new Vector3(0f, 0.55f, 0f), new Vector3(4.4f, 0.55f, 1.96f), 0.26f, body);
         // A slightly lower nose, so it reads as a wedge.
-        b.AddRoundedBox(new Vector3(1.7f, 0.5f, 0f), new Vector3(1.0f, 0.45f, 1.9f), 0.2f, red);
+        b.AddRoundedBox(new Vector3(1.7f, 0.5f, 0f), new Vector3(1.0f, 0.45f, 1.9f), 0.2f, body);
         b.AddEllipsoid(new Vector3(-0.35f, 0.95f, 0f), new Vector3(1.05f, 0.42f, 0.78f), Color.FromHex(0x5BC6FF), null, 16, 8);
-        b.AddBox(new Vector3(0.55f, 0.84f, 0f), new Vector3(2.2f, 0.02f, 0.4f), white);
-        b.AddBox(new Vector3(-1.7f, 0.84f, 0f), new Vector3(0.9f, 0.02f, 0.4f), white);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.AddBox(new Vector3(0.55f, 0.84f, side * 0.28f), new Vector3(2.2f, 0.02f, 0.16f), stripe);
+            b.AddBox(new Vector3(-1.7f, 0.84f, side * 0.28f), new Vector3(0.9f, 0.02f, 0.16f), stripe);
+            // The number roundel on each door.
+            b.AddCylinder(new Vector3(0f, 0.6f, side * 0.985f), 0.24f, 0.02f, stripe, AlongZ, 14);
+        }
         // The rear wing on two struts.
         for (int side = -1; side <= 1; side += 2)
             b.AddBox(new Vector3(-1.95f, 0.98f, side * 0.55f), new Vector3(0.12f, 0.3f, 0.08f), Color.FromHex(0x3A3F55));
@@ -134,16 +140,19 @@ public static class TrafficCarModels
         return new ModelMesh(b.Build("SportCar"));
     }
 
-    /// <summary>A boxy green jeep with big tyres, a bull bar, a roll bar and a spare wheel on its back.</summary>
+    /// <summary>A boxy safari jeep in sand and brown with big tyres, a bull bar, a roll bar and a spare wheel on its back.</summary>
     public static ModelMesh Jeep()
     {
         var b = new MeshBuilder();
-        var green = Color.FromHex(0x4DBF4A);
-        var sand = Color.FromHex(0xF2D27A);
+        // Safari colours, so it is never taken for the player's green jeep.
+        var tan = Color.FromHex(0xD9A55B);
+        var brown = Color.FromHex(0x8A5A2B);
         var dark = Color.FromHex(0x3A3F55);
         const float halfWidth = 1.05f, wheel = 0.5f;
-        b.AddRoundedBox(new Vector3(0f, 0.95f, 0f), new Vector3(3.9f, 0.85f, 1.9f), 0.14f, green);
-        b.AddRoundedBox(new Vector3(-0.45f, 1.65f, 0f), new Vector3(2.2f, 0.75f, 1.84f), 0.12f, sand);
+        b.AddRoundedBox(new Vector3(0f, 0.95f, 0f), new Vector3(3.9f, 0.85f, 1.9f), 0.14f, tan);
+        b.AddRoundedBox(new Vector3(-0.45f, 1.65f, 0f), new Vector3(2.2f, 0.75f, 1.84f), 0.12f, brown);
+        for (int side = -1; side <= 1; side += 2)
+            b.AddBox(new Vector3(0.1f, 1.0f, side * 0.955f), new Vector3(3.3f, 0.18f, 0.04f), brown);
         CrossWindow(b, 0.66f, 1.68f, 0.5f, 1.55f);
         SideWindows(b, new Vector3(-0.05f, 1.68f, 0f), 0.8f, 0.45f, 0.92f);
         SideWindows(b, new Vector3(-1.0f, 1.68f, 0f), 0.8f, 0.45f, 0.92f);

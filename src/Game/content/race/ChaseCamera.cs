@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Player;
+using NimboRacer.Game.Race;
 
 namespace NimboRacer.Game.Content.Race;
 
@@ -22,13 +23,36 @@ public sealed class ChaseCamera : Component
     /// <summary>How fast the camera catches up with a lane change, per second.</summary>
     public float lateralEase = 5f;
 
+    /// <summary>
+    /// The narrowest window shape whose width the view keeps: on taller windows the view widens, so all four
+    /// lanes and the car still show on a phone held upright.
+    /// </summary>
+    public const float WidestAspectKept = 4f / 3f;
+
+    /// <summary>The most the view opens up on the tallest window, in degrees.</summary>
+    public const float MaxFieldOfView = 100f;
+
+    /// <summary>
+    /// Where the camera goes when the race is decided, from the car: ahead of it and to the side, a little
+    /// above, looking back at its face. Behind a won window that shows the car past the line with the
+    /// finish gantry at its back (never the gantry's underside); behind a lost one, the car on the road.
+    /// </summary>
+    public static readonly Vector3 ResultOffset = new(9f, 2.6f, 4.5f);
+
+    /// <summary>How fast the camera swings round to the result view, per second.</summary>
+    public const float ResultEase = 2.5f;
+
     private PlayerController? player;
+    private Camera? view;
+    private float baseFieldOfView;
     private float z;
     private bool placed;
 
     protected override void OnFirstFrame()
     {
         player = SceneObject.FindComponent<PlayerController>();
+        view = GetComponent<Camera>();
+        if (view is not null) baseFieldOfView = view.FieldOfView;
         Transform.LookAt(Transform.Position + new Vector3(distanceBehind + lookAhead, lookHeight - height, 0f));
     }
 
@@ -36,8 +60,28 @@ public sealed class ChaseCamera : Component
     // frame, which may come after this one, and the camera must not drift there from the road's middle.
     protected override void OnLateFrame()
     {
-        Follow(snap: !placed);
+        if (GameManager.gameState is GameManager.GameStates.Completed or GameManager.GameStates.Failed) ResultView();
+        else Follow(snap: !placed);
         placed = true;
+        if (EngineObject.Alive(view)) view!.FieldOfView = FieldOfViewFor(baseFieldOfView, view.Aspect);
+    }
+
+    /// <summary>The vertical angle that shows at least the width <paramref name="fieldOfView"/> shows on a 4:3 window.</summary>
+    public static float FieldOfViewFor(float fieldOfView, float aspect)
+    {
+        if (aspect >= WidestAspectKept || aspect <= 0f) return fieldOfView;
+        float halfWidth = MathF.Tan(fieldOfView * 0.5f * EngineMath.Deg2Rad) * WidestAspectKept;
+        float wide = 2f * MathF.Atan(halfWidth / aspect) * EngineMath.Rad2Deg;
+        return MathF.Min(wide, MaxFieldOfView);
+    }
+
+    private void ResultView()
+    {
+        if (!EngineObject.Alive(player)) return;
+        var car = new Vector3(player!.DrawnX, 0f, player.Transform.Position.Z);
+        float k = MathF.Min(1f, ResultEase * Time.UnscaledDeltaTime);
+        Transform.Position += (car + ResultOffset - Transform.Position) * k;
+        Transform.LookAt(car + new Vector3(0f, 0.8f, 0f));
     }
 
     private void Follow(bool snap)

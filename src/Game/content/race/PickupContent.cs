@@ -66,6 +66,7 @@ public sealed class PickupContent
                 animation.PlayAutomatically = true;
                 so.AddComponent(new Fruit { type = type, icon = Icon(type) });
                 so.AddComponent<LeftBehind>();
+                BlobShadow.Add(so, across * 0.9f, across * 0.9f, FruitHeight);
                 return so;
             }, new Vector3(0f, FruitHeight, 0f)) { Pooled = true };
         }
@@ -85,6 +86,8 @@ public sealed class PickupContent
             body.AddComponent<MeshRenderer>().Mesh = mesh.Mesh;
             so.AddComponent(new BoxCollider { Center = mesh.Center * ClockScale, Size = mesh.Size * ClockScale });
             so.AddComponent<LeftBehind>();
+            float across = MathF.Max(mesh.Size.X, mesh.Size.Z) * ClockScale;
+            BlobShadow.Add(so, across, across * 0.8f, BonusTimeSpawner.PICKUP_HEIGHT);
             return so;
         }) { Pooled = true };
     }

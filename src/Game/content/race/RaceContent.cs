@@ -132,6 +132,8 @@ public sealed class RaceContent
             trigger.Transform.SetParent(so.Transform, keepWorldPlacement: false);
             trigger.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-1f, 1f, 0f), Size = new Vector3(8f, 2f, 2.6f) });
             so.AddComponent<PlayerController>();
+            // On the car itself, not its model: the shadow stays on the road while the body leans.
+            BlobShadow.Add(so, 5f, 2.9f);
             // Does nothing unless a grown-up has turned it on.
             so.AddComponent<HelpingHand>();
             return so;
@@ -141,7 +143,7 @@ public sealed class RaceContent
     private static Template MakeStartLight() => new("TrafficLight", () =>
     {
         var so = new SceneObject("TrafficLight");
-        so.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        so.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1f);
         var housing = so.AddComponent<SpriteRenderer>();
         housing.Sprite = StartLightArt.Housing;
         housing.SortingOrder = UiTemplates.WindowOrder;
@@ -156,7 +158,7 @@ public sealed class RaceContent
             r.SortingOrder = UiTemplates.ButtonOrder;
             bulbs[i] = r;
         }
-        so.AddComponent(new Game.UI.UISprite { position = new Vector3(0.5f, 0.8f, UiTemplates.UiDepth) });
+        so.AddComponent(new Game.UI.UISprite { position = new Vector3(0.5f, 0.8f, UiTemplates.UiDepth), atScreenEdge = true });
         so.AddComponent(new TrafficLight { bulbs = bulbs });
         return so;
     });

@@ -77,8 +77,9 @@ public static class RaceScene
         var canvas = UiTemplates.Canvas().Instantiate();
         content.Effects.Instantiate();
         // Under the screen-UI root, where the back key looks for it.
-        var pause = UiTemplates.Button(PlayerController.PAUSE_BUTTON, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
+        var pause = UiTemplates.Button(RaceNames.ButtonPause, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
         pause.Transform.SetParent(canvas.Transform, keepWorldPlacement: true);
+        UiTemplates.AtScreenEdge(pause);
         // Its tap is in the screen's right half: it must open the pause window and never also move the car.
         pause.SceneObject.AddComponent<HoldsPresses>();
 

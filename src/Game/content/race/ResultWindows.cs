@@ -8,17 +8,20 @@ namespace NimboRacer.Game.Content.Race;
 
 /// <summary>
 /// The two result windows: a golden cup between two stars with the garage and a big next button after a
-/// won race; a smiling sun with the garage and a big replay button after a lost one. The main button is
+/// won race; a smiling sun, with a clock or the basket and the fruits still to find beside it to say why, and the garage and a big replay button after a lost one. The main button is
 /// the bigger one, on the right, where a small thumb finds it.
 /// </summary>
 public static class ResultWindows
 {
-    public const string CompletedName = "LevelCompletedWindow";
-    public const string FailedName = "LevelFailedWindow";
+    public const string CompletedName = RaceNames.CompletedWindow;
+    public const string FailedName = RaceNames.FailedWindow;
 
     /// <summary>Screen places of the side button and of the main button.</summary>
     public static readonly Vector2 SidePlace = new(0.4f, 0.35f);
     public static readonly Vector2 MainPlace = new(0.6f, 0.35f);
+
+    /// <summary>Where the lost window shows why: the clock, or the basket with the fruits still to find.</summary>
+    public static readonly Vector2 WhyPlace = new(0.65f, 0.6f);
 
     public const float FrameScale = 1.3f;
     public const float SideScale = 1.05f;
@@ -38,15 +41,15 @@ public static class ResultWindows
     }
 
     /// <summary>The pause window: a big continue button (play) on the right, the garage (home) beside it.</summary>
-    public static Template Pause(AudioClip? press) => new(PauseWindow.WindowName, () => PauseWindowObject(press));
+    public static Template Pause(AudioClip? press) => new(RaceNames.PauseWindow, () => PauseWindowObject(press));
 
     private static SceneObject PauseWindowObject(AudioClip? press)
     {
         var art = UiAssets.Art;
-        var root = Root(PauseWindow.WindowName);
+        var root = Root(RaceNames.PauseWindow);
         Child(root, UiTemplates.Picture("PauseSign", art.Button(UiIcon.Pause), new Vector2(0.5f, 0.63f), new Vector3(0.9f, 0.9f, 1f), UiTemplates.ButtonOrder).SceneObject);
-        var garage = UiTemplates.Button(PauseWindow.BUTTON_GARAGE, art.Button(UiIcon.Garage), SidePlace, SideScale, press);
-        var resume = UiTemplates.Button(PauseWindow.BUTTON_CONTINUE, art.Button(UiIcon.Play), MainPlace, MainScale, press);
+        var garage = UiTemplates.Button(RaceNames.ButtonPauseGarage, art.Button(UiIcon.Garage), SidePlace, SideScale, press);
+        var resume = UiTemplates.Button(RaceNames.ButtonContinue, art.Button(UiIcon.Play), MainPlace, MainScale, press);
         // The race stands still under the window, and the press animation with it: the buttons act at once.
         garage.callInstantly = resume.callInstantly = true;
         Child(root, garage.SceneObject);
@@ -62,7 +65,7 @@ public static class ResultWindows
         Child(root, UiTemplates.Picture("StarLeft", art.Picture(UiPicture.StarEarned), new Vector2(0.36f, 0.6f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
         Child(root, UiTemplates.Picture("StarRight", art.Picture(UiPicture.StarEarned), new Vector2(0.64f, 0.6f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
         Child(root, UiTemplates.Picture("Cup", cup, new Vector2(0.5f, 0.63f), new Vector3(1.15f, 1.15f, 1f), UiTemplates.ButtonOrder).SceneObject);
-        Buttons(root, press, GameManager.BUTTON_NEXT, UiIcon.Next);
+        Buttons(root, press, RaceNames.ButtonNext, UiIcon.Next);
         return root;
     }
 
@@ -70,7 +73,14 @@ public static class ResultWindows
     {
         var root = Root(FailedName);
         Child(root, UiTemplates.Picture("Sun", sun, new Vector2(0.5f, 0.63f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder).SceneObject);
-        Buttons(root, press, GameManager.BUTTON_REPLAY, UiIcon.Replay);
+        // Why the race was lost, beside the sun; the manager shows the one that fits the race.
+        var whyTime = UiTemplates.Picture(RaceNames.WhyTime, HudArt.Clock, WhyPlace, new Vector3(1.5f, 1.5f, 1f), UiTemplates.ButtonOrder).SceneObject;
+        Child(root, whyTime);
+        var whyFruits = new SceneObject(RaceNames.WhyFruits);
+        whyFruits.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        Child(whyFruits, UiTemplates.Picture(RaceNames.Icon, HudArt.Basket, WhyPlace, new Vector3(1.3f, 1.3f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        Child(whyFruits, UiTemplates.Counter(RaceNames.Number, WhyPlace + new Vector2(0.09f, 0f), 0, 0.9f).SceneObject);
+        Buttons(root, press, RaceNames.ButtonReplay, UiIcon.Replay);
         return root;
     }
 
@@ -97,7 +107,7 @@ public static class ResultWindows
     private static void Buttons(SceneObject root, AudioClip? press, string mainName, UiIcon mainIcon)
     {
         var art = UiAssets.Art;
-        Child(root, UiTemplates.Button(GameManager.BUTTON_GARAGE, art.Button(UiIcon.Garage), SidePlace, SideScale, press).SceneObject);
+        Child(root, UiTemplates.Button(RaceNames.ButtonGarage, art.Button(UiIcon.Garage), SidePlace, SideScale, press).SceneObject);
         Child(root, UiTemplates.Button(mainName, art.Button(mainIcon), MainPlace, MainScale, press).SceneObject);
     }
 

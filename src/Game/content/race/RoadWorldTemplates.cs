@@ -103,6 +103,7 @@ public sealed class RoadWorldTemplates
                 root.AddComponent(new BoxCollider { Center = new Vector3(0f, model.Center.Y, 0f), Size = model.Size });
                 root.AddComponent<Animator>().AddTrigger(TrafficCarModels.AccidentHitName, hit);
                 root.AddComponent(new TrafficCar { type = type });
+                BlobShadow.Add(root, model.Size.X * 1.1f, model.Size.Z * 1.25f);
                 return root;
             }) { Pooled = true };
         }

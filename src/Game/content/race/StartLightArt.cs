@@ -27,21 +27,22 @@ public static class StartLightArt
     {
         var housing = new RasterImage(HousingWidth, HousingHeight);
         var box = new RoundedBox(new Vector2(HousingWidth * 0.5f, HousingHeight * 0.5f), new Vector2(HousingWidth * 0.5f - 16f, HousingHeight * 0.5f - 16f), 60f);
-        ArtPainter.Badge(housing, box, Color.FromHex(0x4a4f66), Color.FromHex(0x2a2d3d), 10f);
-        foreach (float offset in BulbOffsets)
+        ArtPainter.Badge(housing, box, Color.FromHex(0x5a6488), Color.FromHex(0x343a55), 10f);
+        for (int i = 0; i < BulbOffsets.Length; i++)
         {
-            var c = new Vector2(HousingWidth * 0.5f + offset * UiArt.PixelsPerUnit, HousingHeight * 0.5f);
-            housing.Fill(new Circle(c, 58f), Color.FromHex(0x1a1c26));
-            housing.Fill(new Circle(c, 50f), Color.FromHex(0x393d50));
+            var c = new Vector2(HousingWidth * 0.5f + BulbOffsets[i] * UiArt.PixelsPerUnit, HousingHeight * 0.5f);
+            housing.Fill(new Circle(c, 62f), Color.FromHex(0x1f2233));
+            // Unlit, each bulb still shows its own colour, dimmed: a child sees which one comes next.
+            housing.Fill(new Circle(c, 54f), Color.Lerp(BulbColors[i], Color.FromHex(0x262a3a), 0.68f));
         }
         var bulbs = new Sprite[BulbColors.Length];
         for (int i = 0; i < bulbs.Length; i++)
         {
             var image = new RasterImage(BulbSize, BulbSize);
             var c = new Vector2(BulbSize * 0.5f, BulbSize * 0.5f);
-            image.FillSoft(new Circle(c, 62f), BulbColors[i].WithAlpha(0.45f), 14f);
-            image.Fill(new Circle(c, 50f), Paint.Vertical(Color.Lerp(BulbColors[i], Color.White, 0.45f), BulbColors[i], c.Y - 50f, c.Y + 50f));
-            image.FillSoft(new Circle(c + new Vector2(-16f, -18f), 14f), Color.White.WithAlpha(0.7f), 4f);
+            image.FillSoft(new Circle(c, 68f), BulbColors[i].WithAlpha(0.55f), 12f);
+            image.Fill(new Circle(c, 56f), Paint.Vertical(Color.Lerp(BulbColors[i], Color.White, 0.5f), BulbColors[i], c.Y - 56f, c.Y + 56f));
+            image.FillSoft(new Circle(c + new Vector2(-18f, -20f), 15f), Color.White.WithAlpha(0.75f), 4f);
             bulbs[i] = PaintedSprite.From("StartBulb" + (i + 1), image);
         }
         return (PaintedSprite.From("StartLight", housing), bulbs);

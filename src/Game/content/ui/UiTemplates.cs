@@ -132,6 +132,14 @@ public static class UiTemplates
 
     public static Vector3 Place(Vector2 screenPlace) => new(screenPlace, UiDepth);
 
+    /// <summary>Keeps <paramref name="ui"/> to the screen's real top or bottom edge (see <see cref="UIObject.atScreenEdge"/>) and places it there now.</summary>
+    public static T AtScreenEdge<T>(T ui) where T : UIObject
+    {
+        ui.atScreenEdge = true;
+        ui.RefreshPositionUI();
+        return ui;
+    }
+
     /// <summary>A sprite renderer on <paramref name="so"/> showing <paramref name="sprite"/> at <paramref name="sortingOrder"/>.</summary>
     internal static SpriteRenderer AddPicture(SceneObject so, Sprite sprite, int sortingOrder)
     {

@@ -21,10 +21,11 @@ public readonly record struct LocationLook(Color Sky, Color Fog, float FogDensit
         Locations.Tropics => new LocationLook(
             Color.FromBytes(90, 200, 245), Color.FromBytes(175, 230, 245), 0.014f,
             new Color(0.6f, 0.58f, 0.55f), new Color(0.85f, 0.78f, 0.62f), new Vector3(0.3f, -1f, -0.3f)),
-        // A pale winter sky; cool light and thicker, whiter air.
+        // A crisp winter sky. The air is a clear ice blue rather than white, and no thicker than the other
+        // places', and the sun a little warm: snow stays white while houses, trees and cars keep their colours.
         Locations.Winter => new LocationLook(
-            Color.FromBytes(170, 210, 245), Color.FromBytes(220, 232, 245), 0.017f,
-            new Color(0.6f, 0.63f, 0.72f), new Color(0.62f, 0.64f, 0.7f), new Vector3(0.4f, -0.9f, -0.5f)),
+            Color.FromBytes(150, 200, 245), Color.FromBytes(200, 222, 246), 0.0135f,
+            new Color(0.56f, 0.6f, 0.7f), new Color(0.78f, 0.74f, 0.68f), new Vector3(0.4f, -0.9f, -0.5f)),
         _ => throw new ArgumentOutOfRangeException(nameof(location), location, "The locations are Town (0), Tropics (1) and Winter (2)."),
     };
 

@@ -32,6 +32,7 @@ public sealed record CarShape(string Name, CarPart[] Parts, Color Accent)
     public static readonly Color Hub = Color.FromHex(0xe8e8ee);
     public static readonly Color Glass = Color.FromHex(0x9fe2ff);
     public static readonly Color Lamp = Color.FromHex(0xfff3b0);
+    public static readonly Color TailLamp = Color.FromHex(0xff2a3a);
     public static readonly Color Trim = Color.FromHex(0x4a4a58);
 
     public static CarPart Box(float x, float y, float z, float sx, float sy, float sz, float r, Color c) =>

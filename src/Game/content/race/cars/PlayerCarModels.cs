@@ -62,6 +62,9 @@ public static class PlayerCarModels
             Box(-0.2f, 1.28f, 0f, 1.5f, 0.46f, 1.68f, 0.2f, Glass),
             Ball(1.45f, 0.75f, 0.55f, 0.22f, 0.26f, 0.3f, Lamp),
             Ball(1.45f, 0.75f, -0.55f, 0.22f, 0.26f, 0.3f, Lamp),
+            Box(-1.45f, 0.36f, 0f, 0.3f, 0.2f, 1.7f, 0.08f, Trim),
+            Ball(-1.47f, 0.8f, 0.55f, 0.16f, 0.24f, 0.34f, TailLamp),
+            Ball(-1.47f, 0.8f, -0.55f, 0.16f, 0.24f, 0.34f, TailLamp),
             Wheels(1.0f, 0.37f, 0.78f, 0.36f),
             Wheels(-1.0f, 0.37f, 0.78f, 0.36f),
         ], red);
@@ -82,6 +85,9 @@ public static class PlayerCarModels
             Box(0.1f, 0.5f, 0f, 3.6f, 0.12f, 1.94f, 0.05f, Color.FromHex(0xe0452b)),
             Ball(2.0f, 0.6f, 0.6f, 0.16f, 0.16f, 0.4f, Lamp),
             Ball(2.0f, 0.6f, -0.6f, 0.16f, 0.16f, 0.4f, Lamp),
+            Box(-1.8f, 0.3f, 0f, 0.3f, 0.16f, 1.8f, 0.06f, Trim),
+            Ball(-1.86f, 0.62f, 0.6f, 0.14f, 0.16f, 0.42f, TailLamp),
+            Ball(-1.86f, 0.62f, -0.6f, 0.14f, 0.16f, 0.42f, TailLamp),
             Wheels(1.3f, 0.38f, 0.82f, 0.42f),
             Wheels(-1.2f, 0.4f, 0.82f, 0.44f),
         ], yellow);
@@ -102,6 +108,9 @@ public static class PlayerCarModels
             Box(1.7f, 0.6f, 0f, 0.22f, 0.24f, 2.0f, 0.08f, Trim),
             Ball(1.63f, 1.05f, 0.6f, 0.14f, 0.3f, 0.3f, Lamp),
             Ball(1.63f, 1.05f, -0.6f, 0.14f, 0.3f, 0.3f, Lamp),
+            Box(-1.7f, 0.55f, 0f, 0.22f, 0.24f, 2.0f, 0.08f, Trim),
+            Ball(-1.66f, 1.0f, 0.78f, 0.14f, 0.3f, 0.24f, TailLamp),
+            Ball(-1.66f, 1.0f, -0.78f, 0.14f, 0.3f, 0.24f, TailLamp),
             Wheels(1.05f, 0.52f, 0.85f, 0.48f),
             Wheels(-1.05f, 0.52f, 0.85f, 0.48f),
         ], green);
@@ -122,6 +131,9 @@ public static class PlayerCarModels
             Box(1.0f, 1.28f, 0f, 0.8f, 0.46f, 1.9f, 0.18f, Glass),
             Ball(1.65f, 0.72f, 0.6f, 0.14f, 0.24f, 0.3f, Lamp),
             Ball(1.65f, 0.72f, -0.6f, 0.14f, 0.24f, 0.3f, Lamp),
+            Box(-1.85f, 0.42f, 0f, 0.2f, 0.22f, 1.75f, 0.08f, Trim),
+            Ball(-1.84f, 0.78f, 0.72f, 0.14f, 0.24f, 0.3f, TailLamp),
+            Ball(-1.84f, 0.78f, -0.72f, 0.14f, 0.24f, 0.3f, TailLamp),
             Wheels(1.05f, 0.38f, 0.8f, 0.38f),
             Wheels(-1.15f, 0.38f, 0.8f, 0.38f),
         ], blue);
@@ -136,6 +148,8 @@ public static class PlayerCarModels
             Ball(-0.1f, 1.22f, 0f, 1.7f, 1.05f, 1.4f, Glass),
             Ball(0f, 0.62f, 0f, 3.05f, 0.24f, 1.8f, Color.FromHex(0xff7fc8)),
             Ball(1.4f, 0.8f, 0f, 0.2f, 0.3f, 0.3f, Lamp),
+            Ball(-1.42f, 0.85f, 0.45f, 0.16f, 0.22f, 0.28f, TailLamp),
+            Ball(-1.42f, 0.85f, -0.45f, 0.16f, 0.22f, 0.28f, TailLamp),
             Wheels(0.85f, 0.3f, 0.7f, 0.3f),
             Wheels(-0.85f, 0.3f, 0.7f, 0.3f),
         ], purple);
