@@ -11,7 +11,7 @@ public sealed class PauseWindowScreenshotTests
         using var temp = new TempDirectory();
         string shot = Path.Combine(temp.Path, "pause.png");
         // Few enough frames that a loaded machine still ends within the wait; the key comes long before the last one.
-        using var program = DesktopProgram.Start("--data-dir", temp.Path, "--mute", "--consent-region", "not-required", "--level", "1",
+        using var program = DesktopProgram.Start("--verbose", "--data-dir", temp.Path, "--mute", "--consent-region", "not-required", "--level", "1",
             "--width", "1280", "--height", "720", "--screenshot", shot, "--frames", "480");
         program.WaitForWindow();
         program.WaitForLine("A race begins");
