@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace NimboRacer.Desktop.Tests;
 
 public sealed class DataDirectoryLockTests
@@ -12,26 +10,14 @@ public sealed class DataDirectoryLockTests
         Directory.CreateDirectory(data);
         string prefs = Path.Combine(data, DesktopHost.PreferencesFileName);
         // The first runs until it is ended: a window without a frame count.
-        using var first = DesktopProgram.Start(window: true, "--data-dir", data, "--mute");
-        try
+        using (var first = DesktopProgram.Start("--data-dir", data, "--mute"))
         {
-            // The boot scene saves the chosen car at once: with that file there, the first holds the lock.
-            var wait = Stopwatch.StartNew();
-            while (!File.Exists(prefs) && !first.HasExited && wait.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+            // By the garage's first frame the start-up has saved the chosen car and the services' record:
+            // the first holds the lock, and nothing more is written until someone plays.
+            first.WaitForLine("first frame drawn");
             Assert.True(File.Exists(prefs), "the first program never saved its preferences");
-            // Its start-up writes several keys one after another: compare against the file once it has settled.
             byte[] saved = File.ReadAllBytes(prefs);
             var stamp = File.GetLastWriteTimeUtc(prefs);
-            var settled = Stopwatch.StartNew();
-            while (settled.Elapsed < TimeSpan.FromSeconds(1.5) && wait.Elapsed < TimeSpan.FromSeconds(60))
-            {
-                Thread.Sleep(100);
-                var now = File.GetLastWriteTimeUtc(prefs);
-                if (now == stamp) continue;
-                stamp = now;
-                saved = File.ReadAllBytes(prefs);
-                settled.Restart();
-            }
 
             var second = DesktopProgram.Run(window: false, "--headless", "--frames", "5", "--data-dir", data);
 
@@ -43,11 +29,6 @@ public sealed class DataDirectoryLockTests
             string log = Path.Combine(data, DesktopHost.LogFileName);
             Assert.False(File.Exists(log) && File.ReadAllText(log).Contains("already running"), "the second program wrote to the log");
             Assert.DoesNotContain(Directory.GetFiles(data), f => f.EndsWith(".tmp", StringComparison.Ordinal));
-        }
-        finally
-        {
-            if (!first.HasExited) first.Kill(entireProcessTree: true);
-            first.WaitForExit();
         }
 
         // Once the first has gone, the directory is free again.

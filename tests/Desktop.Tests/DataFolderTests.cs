@@ -89,8 +89,7 @@ public sealed class DataFolderTests
 
         // The long copy plays on while a short one plays a race. (Both headless: a windowed race takes minutes
         // on a software renderer; the window shares the host's data folder code, so it gains no case here.)
-        using var first = DesktopProgram.Start(window: false, Autoplay(300, data));
-        try
+        using (var first = DesktopProgram.StartHeadless(Autoplay(300, data)))
         {
             var run = DesktopProgram.Run(window: false, Autoplay(1, data));
 
@@ -98,11 +97,6 @@ public sealed class DataFolderTests
             Assert.Contains("Autoplay: 1 races", run.Output, StringComparison.Ordinal);
             Assert.Single(run.Errors.Split('\n'), l => l.Contains("writes nothing to", StringComparison.Ordinal));
             Assert.False(first.HasExited, "the first copy ended early");
-        }
-        finally
-        {
-            first.Kill(entireProcessTree: true);
-            first.WaitForExit();
         }
         Assert.Equal(Prefs(38), File.ReadAllText(prefs));
         Assert.Equal(new[] { "nimbo-racer.lock", "preferences.json" }, Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order());

@@ -3,21 +3,25 @@ using System.Reflection;
 
 namespace NimboRacer.Desktop.Tests;
 
-/// <summary>Runs the built desktop program as a child process, under Xvfb when there is no display.</summary>
+/// <summary>
+/// Runs the built desktop program as a child process. A window goes on an Xvfb screen of its own, started
+/// race-free, so tests side by side (or two test runs) never meet on one display number.
+/// </summary>
 internal static class DesktopProgram
 {
     public static string DllPath { get; } = typeof(DesktopProgram).Assembly
         .GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "DesktopProgram").Value!;
 
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    // Elsewhere the session's own desktop shows the window.
+    private static bool OwnScreens => OperatingSystem.IsLinux();
 
     /// <summary>Why a window cannot be opened here, or null when it can.</summary>
     public static string? WhyNoWindow()
     {
-        if (HasDisplay || !OperatingSystem.IsLinux()) return null;
-        return FindOnPath("xvfb-run") is null
-            ? "No display and no xvfb-run: install xvfb, xauth and libgl1-mesa-dri (.ci/run does) to run the window smoke test."
+        if (!OwnScreens) return null;
+        return FindOnPath("Xvfb") is null
+            ? "No Xvfb: install xvfb and libgl1-mesa-dri (.ci/run does) to run the window tests."
             : null;
     }
 
@@ -27,13 +31,14 @@ internal static class DesktopProgram
     public const int XvfbWidth = 1280;
     public const int XvfbHeight = 1024;
 
-    /// <summary>Runs the program with <paramref name="args"/>; <paramref name="window"/> wraps it in xvfb-run when needed.</summary>
+    /// <summary>Runs the program with <paramref name="args"/>; with <paramref name="window"/>, on a screen of its own.</summary>
     public static Outcome Run(bool window, params string[] args) => Run(window, null, args);
 
     /// <summary>As <see cref="Run(bool, string[])"/>, with environment variables set (or, for null values, removed).</summary>
     public static Outcome Run(bool window, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        using var process = Process.Start(StartInfo(window, environment, args))!;
+        using var server = window && OwnScreens ? XvfbServer.Start(XvfbWidth, XvfbHeight) : null;
+        using var process = Process.Start(StartInfo(window, server, environment, args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
@@ -44,27 +49,34 @@ internal static class DesktopProgram
         return new Outcome(process.ExitCode, output.Result, errors.Result);
     }
 
-    /// <summary>Starts the program in a window on an Xvfb screen of its own and leaves it running.</summary>
+    /// <summary>Starts the program in a window on a screen of its own and leaves it running.</summary>
     public static RunningProgram Start(params string[] args)
     {
-        var server = XvfbServer.Start(XvfbWidth, XvfbHeight);
-        var info = StartInfo(window: false, new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, args);
-        return new RunningProgram(info, server);
+        var server = OwnScreens ? XvfbServer.Start(XvfbWidth, XvfbHeight) : null;
+        try
+        {
+            var info = StartInfo(window: true, server, null, args);
+            if (OperatingSystem.IsLinux())
+            {
+                // A shell that starts a run in the background (or nohup) hands its children SIGINT or SIGHUP ignored, and the
+                // program keeps what it inherits: give it the default a terminal would, as the tests signal it.
+                info.ArgumentList.Insert(0, info.FileName);
+                info.ArgumentList.Insert(0, "--default-signal=HUP,INT,TERM");
+                info.FileName = "env";
+            }
+            return new RunningProgram(info, server);
+        }
+        catch
+        {
+            server?.Dispose();
+            throw;
+        }
     }
 
-    /// <summary>Starts the program and leaves it running; the caller ends it (with its whole tree, for xvfb-run).</summary>
-    public static Process Start(bool window, params string[] args)
-    {
-        var process = Process.Start(StartInfo(window, null, args))!;
-        // Drained so a chatty child never blocks on a full pipe.
-        process.OutputDataReceived += static (_, _) => { };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    /// <summary>Starts the program without a window and leaves it running; disposing it ends it.</summary>
+    public static RunningProgram StartHeadless(params string[] args) => new(StartInfo(window: false, null, null, args), null);
 
-    private static ProcessStartInfo StartInfo(bool window, IReadOnlyDictionary<string, string?>? environment, string[] args)
+    private static ProcessStartInfo StartInfo(bool window, XvfbServer? server, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var info = new ProcessStartInfo
@@ -73,21 +85,15 @@ internal static class DesktopProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (window && !HasDisplay && OperatingSystem.IsLinux())
-        {
-            info.FileName = "xvfb-run";
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add($"-screen 0 {XvfbWidth}x{XvfbHeight}x24");
-            info.ArgumentList.Add(dotnet);
-        }
-        else
-        {
-            info.FileName = dotnet;
-        }
+        info.FileName = dotnet;
         info.ArgumentList.Add(DllPath);
         foreach (string a in args) info.ArgumentList.Add(a);
-        if (!window)
+        if (server is not null)
+        {
+            info.Environment["DISPLAY"] = server.Display;
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else if (!window)
         {
             // The program looks for either display; a Wayland session must not give it a window either.
             info.Environment.Remove("DISPLAY");

@@ -4,7 +4,7 @@ using System.Text;
 
 namespace NimboRacer.Desktop.Tests;
 
-/// <summary>The desktop program running in a window on its own Xvfb screen, to be signalled, poked and waited for.</summary>
+/// <summary>The desktop program running in a window (on its own Xvfb screen where there is one), to be signalled, poked and waited for.</summary>
 internal sealed partial class RunningProgram : IDisposable
 {
     public const int SigInt = 2;
@@ -18,9 +18,9 @@ internal sealed partial class RunningProgram : IDisposable
     private readonly StringBuilder output = new();
     private readonly object gate = new();
 
-    private readonly XvfbServer server;
+    private readonly XvfbServer? server;
 
-    public RunningProgram(ProcessStartInfo info, XvfbServer server)
+    public RunningProgram(ProcessStartInfo info, XvfbServer? server)
     {
         this.server = server;
         process = new Process { StartInfo = info };
@@ -65,7 +65,7 @@ internal sealed partial class RunningProgram : IDisposable
             if (found) return (X11Tools.Field(text, "Width:"), X11Tools.Field(text, "Height:"));
             Thread.Sleep(50);
         }
-        throw new TimeoutException($"The window did not appear; the program wrote:\n{Errors}");
+        throw new TimeoutException($"The window did not appear; {server?.Exited ?? "its screen is up"}; the program wrote:\n{Errors}");
     }
 
     /// <summary>
@@ -87,7 +87,9 @@ internal sealed partial class RunningProgram : IDisposable
     }
 
     /// <summary>The X display the program draws on; it needs no authorisation.</summary>
-    public string Display => server.Display;
+    public string Display => server?.Display ?? throw new InvalidOperationException("The program runs on the session's own display.");
+
+    public bool HasExited => process.HasExited;
 
     public void Signal(int signal)
     {
@@ -108,9 +110,11 @@ internal sealed partial class RunningProgram : IDisposable
 
     public void Dispose()
     {
+        // Waited for, so the data folder's lock and the screen are free once this returns.
         if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
         process.Dispose();
-        server.Dispose();
+        server?.Dispose();
     }
 
     private void Append(StringBuilder to, string? line)

@@ -14,8 +14,9 @@ public sealed class WindowLifeTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var temp = new TempDirectory();
-        var environment = setting == "closed display"
-            ? new Dictionary<string, string?> { ["DISPLAY"] = $":{ClosedDisplayNumber()}", ["WAYLAND_DISPLAY"] = null }
+        using var closed = setting == "closed display" ? new ClosedDisplay() : null;
+        var environment = closed is not null
+            ? new Dictionary<string, string?> { ["DISPLAY"] = closed.Display, ["WAYLAND_DISPLAY"] = null }
             : new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-nimbo-test" };
         string[] args = screenshot
             ? ["--data-dir", temp.Path, "--screenshot", temp.File("shot.png"), "--frames", "3"]
@@ -111,14 +112,41 @@ public sealed class WindowLifeTests
         var root = doc.RootElement;
         return (root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32(), root.GetProperty("fullscreen").GetBoolean());
     }
+}
 
-    /// <summary>A display number no X server listens on.</summary>
-    private static int ClosedDisplayNumber()
+/// <summary>
+/// A display number no X server listens on, held with an X lock file in this process's name so that no
+/// server (Xvfb beside this test, or another test run) can take it while the test uses it.
+/// </summary>
+internal sealed class ClosedDisplay : IDisposable
+{
+    private readonly string lockFile;
+
+    public ClosedDisplay()
     {
         for (int n = 97; n < 1000; n++)
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            string path = $"/tmp/.X{n}-lock";
+            try
+            {
+                // Made only if absent, so taking a number is one step; servers read the owner's id from it
+                // (ten characters and a newline) and leave a live owner's number alone.
+                using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+                stream.Write(System.Text.Encoding.ASCII.GetBytes($"{Environment.ProcessId,10}\n"));
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            lockFile = path;
+            Display = $":{n}";
+            return;
         }
         throw new InvalidOperationException("Every display number is taken.");
     }
+
+    public string Display { get; }
+
+    public void Dispose() => File.Delete(lockFile);
 }

@@ -6,7 +6,7 @@ namespace NimboRacer.Desktop.Tests;
 /// An Xvfb server on a free display number, without access control, so the test itself can send the
 /// window events and read its properties.
 /// </summary>
-internal sealed class XvfbServer : IDisposable
+internal sealed partial class XvfbServer : IDisposable
 {
     private readonly Process process;
 
@@ -36,10 +36,23 @@ internal sealed class XvfbServer : IDisposable
         return new XvfbServer(process, ":" + n.Trim());
     }
 
+    /// <summary>Why the server is gone, or null while it runs: told beside a program that could not open its window.</summary>
+    public string? Exited => process.HasExited ? $"Xvfb on {Display} exited with code {process.ExitCode}." : null;
+
     public void Dispose()
     {
-        if (!process.HasExited) process.Kill();
+        // Asked to end first, so the server takes its sockets away itself; killed if it does not.
+        if (!process.HasExited)
+        {
+            kill(process.Id, SigTerm);
+            if (!process.WaitForExit(TimeSpan.FromSeconds(5))) process.Kill();
+        }
         process.WaitForExit();
         process.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.LibraryImport("libc")]
+    private static partial int kill(int pid, int signal);
 }

@@ -200,4 +200,70 @@ public sealed class AdUnitTests : IDisposable
         Assert.False(timer.IsAlive);
         Assert.Equal(1, Logged("Timer End "));
     }
+
+    private static int FullWindowAdsUp()
+    {
+        int n = 0;
+        foreach (var so in EngineContext.Current.Objects) if (so.IsAlive && so.Name.StartsWith("FullWindowAd ", StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    [Fact]
+    public void A_second_full_window_ad_while_one_is_up_fails_to_open_and_the_first_stays_alone()
+    {
+        var first = new InterstitialAdView("i1", 0, null);
+        var second = new RewardedAdView("r1", 0, null);
+        Finish("i1", fill: true);
+        Finish("r1", fill: true);
+        first.Show();
+        host.Step();
+        var up = AdNetwork.AdOnScreen;
+
+        second.Show(() => Assert.Fail("a reward for an ad that never opened"));
+        host.RunFor(2f, 1f / 60f);
+
+        Assert.Same(first.Ad, up);
+        Assert.Same(up, AdNetwork.AdOnScreen);
+        Assert.Equal(1, FullWindowAdsUp());
+        Assert.Equal(Reward.FailedToShow, second.Status);
+        Assert.Equal(1, Logged("Another full-window ad is on screen."));
+
+        // Once the first is closed, the second can still be shown.
+        host.Input.Click(up!.CloseButtonBox.Center);
+        host.Step(3);
+        Assert.Null(AdNetwork.AdOnScreen);
+        Assert.Equal(0, FullWindowAdsUp());
+    }
+
+    // Requested, then what the network works with: fill share, load, start and close-button seconds.
+    [Theory]
+    [InlineData(0.25f, 2f, 0.3f, 3f, 0.25f, 2f, 0.3f, 3f)]
+    [InlineData(1.5f, -1f, -0.1f, 60f, 1f, 0f, 0f, AdNetworkSettings.MaxCloseButtonSeconds)]
+    [InlineData(-0.5f, 0f, 0f, -2f, 0f, 0f, 0f, 0f)]
+    [InlineData(float.NaN, float.NaN, float.NaN, float.NaN, 0f, 0f, 0f, 0f)]
+    [InlineData(1f, 0.5f, 0.1f, float.PositiveInfinity, 1f, 0.5f, 0.1f, AdNetworkSettings.MaxCloseButtonSeconds)]
+    [InlineData(1f, 0.5f, 0.1f, 5f, 1f, 0.5f, 0.1f, 5f)]
+    public void Ad_settings_outside_their_ranges_are_brought_inside(float fill, float load, float start, float close, float fillOut, float loadOut, float startOut, float closeOut)
+    {
+        AdNetwork.Configure(new AdNetworkSettings { FillRate = fill, LoadSeconds = load, StartSeconds = start, CloseButtonSeconds = close, HoldLoads = true }, AdCreatives.None);
+        var used = AdNetwork.Settings;
+        Assert.Equal((fillOut, loadOut, startOut, closeOut), (used.FillRate, used.LoadSeconds, used.StartSeconds, used.CloseButtonSeconds));
+    }
+
+    [Fact]
+    public void A_close_button_asked_to_wait_a_minute_comes_after_five_seconds()
+    {
+        AdNetwork.Configure(new AdNetworkSettings { HoldLoads = true, CloseButtonSeconds = 60f }, AdCreatives.None);
+        host.Step();
+        var unit = new InterstitialAdView("i", 0, null);
+        Finish("i", fill: true);
+        unit.Show();
+        host.Step();
+        var ad = AdNetwork.AdOnScreen!;
+
+        host.RunFor(AdNetworkSettings.MaxCloseButtonSeconds - 0.1f, 1f / 60f);
+        Assert.False(ad.CloseButtonShown);
+        host.RunFor(0.2f, 1f / 60f);
+        Assert.True(ad.CloseButtonShown, "a child would be stuck behind the ad");
+    }
 }

@@ -5,49 +5,30 @@ namespace NimboRacer.Game.Tests.Race;
 
 public sealed class LevelRulesTests
 {
-    // Level, time, location, distance, fruits, top speed, mode: the table the formulas must reproduce.
-    public static TheoryData<int, float, Locations, float, int, GameModes> Levels()
-    {
-        var data = new TheoryData<int, float, Locations, float, int, GameModes>();
-        float[] distances = [165, 270, 390, 500, 680, 870, 1070];
-        for (int level = 0; level <= 37; level++)
-        {
-            int band = level / 6;
-            var location = (level % 3) switch { 0 => Locations.Winter, 1 => Locations.Tropics, _ => Locations.Town };
-            data.Add(level, 25 + 10 * band, location, distances[band], level / 3 * 2 + 5, level % 2 == 1 ? GameModes.driveDistance : GameModes.fruitsGather);
-        }
-        // Below 0: band 0 by truncation, the other-band distance, the Town of negative remainders.
-        data.Add(-7, 15, Locations.Town, 1070, 1, GameModes.fruitsGather);
-        return data;
-    }
-
+    // Worked out by hand from the level formulas, one band after another, so a formula wrong in the game
+    // cannot be copied into the expectation: level, time limit, location, drive distance, fruits to gather,
+    // seconds between fruits, top speed, mode. Below 0 the band is -1 by truncation, the remainder -1 gives
+    // Town, and the distance falls to the last band's.
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Level_values_follow_the_formulas(int level, float time, Locations location, float distance, int fruits, GameModes mode)
+    [InlineData(0, 25f, Locations.Winter, 165f, 5, 2.75f, 7.5f, GameModes.fruitsGather)]
+    [InlineData(1, 25f, Locations.Tropics, 165f, 5, 2.75f, 7.5f, GameModes.driveDistance)]
+    [InlineData(2, 25f, Locations.Town, 165f, 5, 2.75f, 7.5f, GameModes.fruitsGather)]
+    [InlineData(5, 25f, Locations.Town, 165f, 7, 1.964286f, 7.5f, GameModes.driveDistance)]
+    [InlineData(6, 35f, Locations.Winter, 270f, 9, 2.138889f, 8.58f, GameModes.fruitsGather)]
+    [InlineData(13, 45f, Locations.Tropics, 390f, 13, 1.903846f, 9.66f, GameModes.driveDistance)]
+    [InlineData(20, 55f, Locations.Town, 500f, 17, 1.779412f, 10.74f, GameModes.fruitsGather)]
+    [InlineData(24, 65f, Locations.Winter, 680f, 21, 1.702381f, 11.82f, GameModes.fruitsGather)]
+    [InlineData(31, 75f, Locations.Tropics, 870f, 25, 1.65f, 12.9f, GameModes.driveDistance)]
+    [InlineData(36, 85f, Locations.Winter, 1070f, 29, 1.612069f, 13.98f, GameModes.fruitsGather)]
+    [InlineData(37, 85f, Locations.Tropics, 1070f, 29, 1.612069f, 13.98f, GameModes.driveDistance)]
+    [InlineData(-7, 15f, Locations.Town, 1070f, 1, 8.25f, 6.42f, GameModes.fruitsGather)]
+    public void Level_values_follow_the_formulas(int level, float time, Locations location, float distance, int fruits, float delay, float speed, GameModes mode)
     {
         using var host = RaceFixture.Host();
         var manager = new NimboRacer.Engine.SceneObject("m").AddComponent<GameManager>();
         manager.ApplyLevel(level);
 
-        int band = level / 6;
-        Assert.Equal(time, manager.timeForLevel);
-        Assert.Equal(location, manager.location);
-        Assert.Equal(distance, manager.driveDistance);
-        Assert.Equal(fruits, manager.fruitsGatherAmount);
-        Assert.Equal(BitConverter.SingleToInt32Bits(time / fruits * 0.55f), BitConverter.SingleToInt32Bits(manager.fruitSpawnDelay));
-        Assert.Equal(BitConverter.SingleToInt32Bits((float)band * 1.08f + 7.5f), BitConverter.SingleToInt32Bits(manager.playerMaxSpeed));
-        Assert.Equal(mode, GetCurrentGameMode());
-    }
-
-    [Theory]
-    [InlineData(1, 2.75f, 7.5f)]
-    [InlineData(6, 2.138889f, 8.58f)]
-    [InlineData(37, 1.612069f, 13.98f)]
-    public void Published_values_match_to_display_precision(int level, float delay, float speed)
-    {
-        using var host = RaceFixture.Host();
-        var manager = new NimboRacer.Engine.SceneObject("m").AddComponent<GameManager>();
-        manager.ApplyLevel(level);
+        Assert.Equal((time, location, distance, fruits, mode), (manager.timeForLevel, manager.location, manager.driveDistance, manager.fruitsGatherAmount, GetCurrentGameMode()));
         Assert.Equal(delay, manager.fruitSpawnDelay, 5);
         Assert.Equal(speed, manager.playerMaxSpeed, 5);
     }

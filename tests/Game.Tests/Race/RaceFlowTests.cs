@@ -78,13 +78,12 @@ public sealed class RaceFlowTests
         Assert.True(host.RunUntil(() => gameState == GameStates.Prepare, 10));
         host.Step();
 
-        int calls = 0;
-        GameStateEventHandler count = _ => calls++;
-        OnGameStateChanged += count;
         RaceFixture.UntilActive(host);
-        OnGameStateChanged -= count;
-        // The manager's handler and the new car's handler heard Active once each; ours once.
-        Assert.Equal(1, calls);
+        // The event itself holds the manager's handler and the new car's once each, and nothing of the old race.
+        var subscribers = StaticEvents.All()["GameManager.onGameStateChanged"];
+        Assert.Equal(1, StaticEvents.CountFor(subscribers, GameManager.instance!));
+        Assert.Equal(1, StaticEvents.CountFor(subscribers, RaceFixture.Player));
+        Assert.DoesNotContain(subscribers, d => d.Target is EngineObject { IsAlive: false });
 
         // The old race's stop would have brought the new car to 0; it goes on accelerating.
         host.RunFor(2f, 1f / 60f);

@@ -49,7 +49,10 @@ public sealed class SoakTests
             Assert.DoesNotContain("Exception", message, StringComparison.Ordinal);
         }
         Assert.True(bot.RacesPlayed >= 20, bot.Summary());
-        Assert.True(bot.Won > 0, bot.Summary());
+        // A bot that plays well wins about nine races in ten and gathers seven or eight pickups a race, the
+        // random presses notwithstanding; one that steers badly wins few and gathers little.
+        Assert.True(bot.Won * 4 >= bot.RacesPlayed * 3, "too few races won: " + bot.Summary());
+        Assert.True(bot.Fruits >= bot.RacesPlayed * 4, "too few pickups gathered: " + bot.Summary());
 
         // After the last races the scene holds what it held after the first ones. (The managed heap is the
         // process's, shared with the tests beside this one: the headless program's own autoplay run checks it.)

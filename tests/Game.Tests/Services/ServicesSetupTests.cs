@@ -41,4 +41,25 @@ public sealed class ServicesSetupTests
             Directory.Delete(directory, recursive: true);
         }
     }
+
+    [Fact]
+    public void Settings_left_at_their_defaults_ask_for_consent_and_fill_every_ad_after_half_a_second()
+    {
+        string directory = Directory.CreateTempSubdirectory("nimbo-services-").FullName;
+        try
+        {
+            // Nothing chosen but where the files go: the program's first run without options.
+            using var bed = new ServicesBed(new ServicesSettings { DataDirectory = directory });
+            bed.Host.Step(5);
+            Assert.NotNull(NimboRacer.Sdk.Consent.ConsentService.FormOnScreen);
+
+            var network = NimboRacer.Sdk.Ads.AdNetwork.Settings;
+            Assert.Equal((1f, 0.5f, false), (network.FillRate, network.LoadSeconds, network.HoldLoads));
+            Assert.IsType<AdMobAdsProvider>(bed.Ads.adsProvider);
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
 }

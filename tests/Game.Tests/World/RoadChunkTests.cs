@@ -160,4 +160,40 @@ public sealed class RoadChunkTests
         // Far enough that the road's end lies in thick fog, also with intersections in the row.
         Assert.True(minAhead > 110f, $"the road reached only {minAhead} ahead of the camera");
     }
+
+    [Fact]
+    public void Each_location_lays_a_road_of_its_own_in_the_real_race_scene()
+    {
+        // Levels 3, 1 and 2 drive in Winter, Tropics and Town.
+        var names = new Dictionary<GameManager.Locations, HashSet<string>>();
+        var colours = new Dictionary<GameManager.Locations, HashSet<Color>>();
+        foreach (int level in (int[])[3, 1, 2])
+        {
+            using var host = RaceFixture.InRace(level);
+            host.Step(2);
+            var location = GameManager.instance!.location;
+            var spawner = SceneObject.FindComponent<ChunkSpawner>()!;
+            Assert.NotEmpty(spawner.spawnedChunks);
+            Assert.All(spawner.spawnedChunks, c => Assert.StartsWith(location + " ", c.Name, StringComparison.Ordinal));
+
+            // What the spawner draws from, built whole: its names and the colours its meshes are painted in.
+            names[location] = new HashSet<string>();
+            colours[location] = new HashSet<Color>();
+            foreach (var template in spawner.chunkPrefabs)
+            {
+                var copy = template.Instantiate();
+                names[location].Add(copy.Name);
+                foreach (var renderer in copy.GetComponentsInChildren<MeshRenderer>()) colours[location].UnionWith(renderer.Mesh!.Colors);
+                SceneObject.Destroy(copy);
+            }
+            Assert.All(names[location], n => Assert.StartsWith(location + " ", n, StringComparison.Ordinal));
+        }
+
+        Assert.Equal(3, names.Count);
+        foreach (var (a, b) in new[] { (GameManager.Locations.Town, GameManager.Locations.Tropics), (GameManager.Locations.Town, GameManager.Locations.Winter), (GameManager.Locations.Tropics, GameManager.Locations.Winter) })
+        {
+            Assert.False(colours[a].SetEquals(colours[b]), $"{a} and {b} are painted alike");
+            Assert.False(colours[a].IsSubsetOf(colours[b]) || colours[b].IsSubsetOf(colours[a]), $"one of {a} and {b} has no colour of its own");
+        }
+    }
 }
