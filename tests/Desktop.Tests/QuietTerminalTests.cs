@@ -1,6 +1,7 @@
 namespace NimboRacer.Desktop.Tests;
 
 /// <summary>What a parent sees in the terminal: warnings and errors; the routine lines go to the log file.</summary>
+[Collection(LongWindowRuns.Name)]
 public sealed class QuietTerminalTests
 {
     [Theory]

@@ -1,12 +1,5 @@
 namespace NimboRacer.Desktop.Tests;
 
-/// <summary>Tests that run for minutes in a window: after the others, one at a time, so neither slows the other's clock.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class LongWindowRuns
-{
-    public const string Name = "Long window runs";
-}
-
 /// <summary>A long play in the real window, as a parent leaves it running: the terminal stays quiet.</summary>
 [Collection(LongWindowRuns.Name)]
 public sealed class QuietWindowTests

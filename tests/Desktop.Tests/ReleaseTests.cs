@@ -7,6 +7,7 @@ using NimboRacer.Media.Art;
 namespace NimboRacer.Desktop.Tests;
 
 /// <summary>The packages a parent downloads: run, installed and opened as they come, with nothing of ours around them.</summary>
+[Collection(LongWindowRuns.Name)]
 public sealed class ReleaseTests
 {
     [ReleaseFact(window: true)]
