@@ -40,10 +40,11 @@ internal static class DesktopCommandLine
         var seed = IntOption("--seed", "Seed for the random generator, for a repeatable run", int.MinValue, int.MaxValue, showRange: false);
         var logLevel = new Option<LogLevel?>("--log-level")
         {
-            Description = "Lowest level of log line written to the console (default info).",
+            Description = "Lowest level of log line written to the terminal (default warning; the log file has every line).",
             HelpName = "info|warning|error",
             CustomParser = ParseLogLevel,
         };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, the routine ones too (as --log-level info)." };
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Run a fixed number of frames (see --frames), write the last one to this PNG file and exit.",
@@ -74,12 +75,15 @@ internal static class DesktopCommandLine
         var resizeAt = new Option<ResizeStep?>("--resize-at") { Hidden = true, CustomParser = ParseResize };
         // For screenshots of screens a run reaches by the game's own buttons: not in the help.
         var walk = new Option<string?>("--screenshot-walk") { Hidden = true, CustomParser = ParseWalk };
+        // For the release packages, which carry the icon as files: not in the help.
+        var exportIcons = DirectoryOption("--export-icons", "Write the game's icon as PNG, .ico and .icns files into this directory and exit.");
+        exportIcons.Hidden = true;
         var services = new ServicesOptions();
 
         var root = new RootCommand("Nimbo Racer: a bright 3D racing game for young children.")
         {
             width, height, fullscreen, dataDir, mute, seed, logLevel, screenshot, frames, headless, scene, exportSounds, level, resizeAt,
-            autoplay, autoplayRaces, diagnostics, walk, helpingHand,
+            autoplay, autoplayRaces, diagnostics, walk, helpingHand, verbose, exportIcons,
         };
         services.AddTo(root);
         root.Validators.Add(command =>
@@ -93,6 +97,8 @@ internal static class DesktopCommandLine
                 command.AddError("--autoplay plays from the boot scene and cannot be combined with --scene.");
             if (command.GetResult(autoplayRaces) is not null && !command.GetValue(autoplay))
                 command.AddError("--autoplay-races needs --autoplay.");
+            if (command.GetValue(verbose) && command.GetResult(logLevel) is not null)
+                command.AddError("--verbose shows every line and cannot be combined with --log-level.");
         });
         root.SetAction(parse =>
         {
@@ -105,12 +111,13 @@ internal static class DesktopCommandLine
                 DataDirectory = parse.GetValue(dataDir),
                 Mute = parse.GetValue(mute),
                 Seed = parse.GetValue(seed),
-                LogLevel = parse.GetValue(logLevel) ?? LogLevel.Info,
+                LogLevel = parse.GetValue(verbose) ? LogLevel.Info : parse.GetValue(logLevel) ?? DesktopOptions.DefaultLogLevel,
                 ScreenshotPath = shot,
                 Frames = parse.GetValue(frames) ?? (shot is null ? null : DesktopOptions.DefaultScreenshotFrames),
                 Headless = parse.GetValue(headless),
                 Diagnostics = parse.GetValue(diagnostics),
                 ExportSoundsDirectory = parse.GetValue(exportSounds),
+                ExportIconsDirectory = parse.GetValue(exportIcons),
                 ResizeAt = parse.GetValue(resizeAt),
                 Launch = new GameLaunch
                 {

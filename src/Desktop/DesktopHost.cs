@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using NimboRacer.Engine;
 using NimboRacer.Game;
 using NimboRacer.Showcase;
@@ -27,7 +29,8 @@ internal sealed class DesktopHost
     public int Run()
     {
         if (!options.Diagnostics) DiagnosticsPort.Close();
-        if (options.ExportSoundsDirectory is { } soundsDirectory) return ExportSounds(soundsDirectory);
+        if (options.ExportSoundsDirectory is { } soundsDirectory) return Export(soundsDirectory, "sound clips", NimboGame.ExportSounds);
+        if (options.ExportIconsDirectory is { } iconsDirectory) return Export(iconsDirectory, "icon files", NimboGame.ExportIcons);
         var engine = new EngineContext(options.Seed ?? Random.Shared.Next());
         engine.Log.AddSink(new StandardErrorLogSink(options.LogLevel));
         string? dataDirectory = OpenDataDirectory(engine.Log, out bool writable);
@@ -52,6 +55,8 @@ internal sealed class DesktopHost
         else AtomicFile.CleanLeftovers(dataDirectory!);
         using var fileLog = dataDirectory is null || !writable ? null : new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         if (fileLog is not null) engine.Log.AddSink(fileLog);
+        // The first line of every run, so a log a parent sends us says which build wrote it.
+        engine.Log.Info($"Nimbo Racer {Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}) starting.");
         if (dataDirectory is not null)
             engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log, readOnly: !writable);
 
@@ -71,17 +76,21 @@ internal sealed class DesktopHost
         }
     }
 
-    private static int ExportSounds(string directory)
+    /// <summary>The game's version, as the project gives it (the one place is Directory.Build.props).</summary>
+    public static string Version { get; } =
+        typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    private static int Export(string directory, string what, Func<string, IReadOnlyList<string>> export)
     {
         try
         {
-            var files = NimboGame.ExportSounds(directory);
-            Console.WriteLine($"Wrote {files.Count} sound clips to '{directory}'.");
+            var files = export(directory);
+            Console.WriteLine($"Wrote {files.Count} {what} to '{directory}'.");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot write the sounds to '{directory}': {e.Message}");
+            Console.Error.WriteLine($"Cannot write the {what} to '{directory}': {e.Message}");
             return 1;
         }
     }

@@ -32,7 +32,11 @@ internal sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
-    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    /// <summary>The terminal shows warnings and errors; routine lines go to the log file only.</summary>
+    public const LogLevel DefaultLogLevel = LogLevel.Warning;
+
+    /// <summary>Lowest level of line written to the terminal.</summary>
+    public LogLevel LogLevel { get; init; } = DefaultLogLevel;
 
     /// <summary>Full path of the PNG to write after the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
@@ -44,6 +48,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Directory to write every sound clip to as WAV, instead of running the game; null runs the game.</summary>
     public string? ExportSoundsDirectory { get; init; }
+
+    /// <summary>Directory to write the icon files to, instead of running the game; null runs the game.</summary>
+    public string? ExportIconsDirectory { get; init; }
 
     /// <summary>What the game is told: first scene or level, autoplay, the services, a screenshot walk.</summary>
     public GameLaunch Launch { get; init; } = new();

@@ -58,6 +58,9 @@ public sealed class NimboGame
     /// <summary>Writes every sound clip of the game as a WAV file into <paramref name="directory"/>; returns the files written.</summary>
     public static IReadOnlyList<string> ExportSounds(string directory) => SoundExport.ExportAll(directory);
 
+    /// <summary>Writes the game's icon as PNGs of each desktop size, an .ico and an .icns into <paramref name="directory"/>; returns the files written.</summary>
+    public static IReadOnlyList<string> ExportIcons(string directory) => IconExport.WriteAll(directory);
+
     /// <summary>The game's icon, the car button of its own UI art: straight-alpha RGBA bytes, <paramref name="size"/> square, top row first.</summary>
     public static byte[] PaintIcon(int size)
     {

@@ -38,6 +38,7 @@ public sealed class CommandLineTests
     [InlineData("--autoplay --autoplay-races 0", "--autoplay-races: 0 is out of range")]
     [InlineData("--autoplay --scene Demo", "--autoplay plays from the boot scene")]
     [InlineData("--helping-hand maybe", "--helping-hand: 'maybe' is not on or off; use one of on, off.")]
+    [InlineData("--verbose --log-level error", "--verbose shows every line and cannot be combined with --log-level.")]
     public void Bad_values_exit_with_usage_code_and_say_why(string args, string expected)
     {
         var (code, options, errors) = Parse(args.Split(' '));
@@ -81,11 +82,11 @@ public sealed class CommandLineTests
         using var temp = new TempDirectory();
         string data = temp.File("data/nested");
         var (code, o, errors) = Parse("--width", "800", "--height", "600", "--fullscreen", "--mute", "--seed", "-7",
-            "--log-level", "WARNING", "--data-dir", data, "--screenshot", temp.File("a.PNG"));
+            "--log-level", "ERROR", "--data-dir", data, "--screenshot", temp.File("a.PNG"));
         Assert.Equal(0, code);
         Assert.Equal("", errors);
         Assert.NotNull(o);
-        Assert.Equal((800, 600, true, true, -7, LogLevel.Warning), (o.Width, o.Height, o.Fullscreen, o.Mute, o.Seed, o.LogLevel));
+        Assert.Equal((800, 600, true, true, -7, LogLevel.Error), (o.Width, o.Height, o.Fullscreen, o.Mute, o.Seed, o.LogLevel));
         Assert.Equal(Path.GetFullPath(data), o.DataDirectory);
         // Made when the game runs, not by reading the command line.
         Assert.False(Directory.Exists(temp.File("data")));
@@ -129,7 +130,9 @@ public sealed class CommandLineTests
         var (code, o, _) = Parse();
         Assert.Equal(0, code);
         Assert.NotNull(o);
-        Assert.Equal((null, null, null, null, LogLevel.Info, false), (o.Width, o.Height, o.Frames, o.Seed, o.LogLevel, o.Headless));
+        // The terminal is quiet by default: warnings and errors only.
+        Assert.Equal((null, null, null, null, LogLevel.Warning, false), (o.Width, o.Height, o.Frames, o.Seed, o.LogLevel, o.Headless));
+        Assert.Equal(LogLevel.Info, Parse("--verbose").Options!.LogLevel);
     }
 
     [Theory]

@@ -10,7 +10,7 @@ public sealed class DataDirectoryLockTests
         Directory.CreateDirectory(data);
         string prefs = Path.Combine(data, DesktopHost.PreferencesFileName);
         // The first runs until it is ended: a window without a frame count.
-        using (var first = DesktopProgram.Start("--data-dir", data, "--mute"))
+        using (var first = DesktopProgram.Start("--verbose", "--data-dir", data, "--mute"))
         {
             // By the garage's first frame the start-up has saved the chosen car and the services' record:
             // the first holds the lock, and nothing more is written until someone plays.

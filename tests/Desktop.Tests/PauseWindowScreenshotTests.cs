@@ -16,7 +16,7 @@ public sealed class PauseWindowScreenshotTests
         using var temp = new TempDirectory();
         // Fixed steps, as a capture takes them, so focus plays no part; the run lasts until it is told to end,
         // and the picture is read from the screen once the pause is up, however slowly the frames come.
-        using var program = DesktopProgram.Start("--data-dir", temp.Path, "--mute", "--consent-region", "not-required", "--level", "1",
+        using var program = DesktopProgram.Start("--verbose", "--data-dir", temp.Path, "--mute", "--consent-region", "not-required", "--level", "1",
             "--width", $"{Width}", "--height", $"{Height}", "--frames", "100000");
         program.WaitForWindow();
         program.WaitForLine("A race begins");

@@ -73,7 +73,7 @@ public sealed class WindowLifeTests
     public void A_key_pressed_and_released_between_two_frames_still_counts()
     {
         using var temp = new TempDirectory();
-        using var program = DesktopProgram.Start("--data-dir", temp.Path, "--mute", "--width", "800", "--height", "600");
+        using var program = DesktopProgram.Start("--verbose", "--data-dir", temp.Path, "--mute", "--width", "800", "--height", "600");
         program.WaitForWindow();
         // The window can be mapped before the program reads its events (a busy machine); a drawn frame means it does.
         program.WaitForLine("first frame drawn");

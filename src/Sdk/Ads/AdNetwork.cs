@@ -204,7 +204,6 @@ internal enum AdEventKind
 {
     Opened,
     Impression,
-    Paid,
     Clicked,
     Closed,
     OpenFailed,

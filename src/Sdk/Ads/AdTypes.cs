@@ -14,7 +14,7 @@ public sealed class LoadRequest;
 /// <summary>The start report: how many house pictures the network can serve.</summary>
 public readonly record struct AdNetworkStartReport(int BannerPictures, int FullWindowPictures);
 
-/// <summary>What an ad earned when it was seen. House ads earn nothing, in no currency ("XXX").</summary>
+/// <summary>What an ad earned when it was seen, as a paying network reports it; house ads earn nothing and report none.</summary>
 public readonly record struct AdValue(long Amount, string CurrencyCode);
 
 /// <summary>The reward of a rewarded ad watched to its end.</summary>

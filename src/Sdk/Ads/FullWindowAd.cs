@@ -59,7 +59,15 @@ public sealed class FullWindowAd
     /// <summary>A short text about where the ad came from.</summary>
     public string? ResponseInfo { get; }
 
-    public event Action<AdValue>? Paid;
+    /// <summary>
+    /// What a paying network reports when an ad earned money. A house ad earns nothing, so this network never
+    /// raises it: a "paid 0" report would only put a made-up amount in the game's log.
+    /// </summary>
+    public event Action<AdValue>? Paid
+    {
+        add { }
+        remove { }
+    }
     public event Action? ImpressionRecorded;
     public event Action? Clicked;
     public event Action? Opened;
@@ -107,7 +115,6 @@ public sealed class FullWindowAd
         Build();
         network.Raise(new AdEvent(this, AdEventKind.Opened));
         network.Raise(new AdEvent(this, AdEventKind.Impression));
-        network.Raise(new AdEvent(this, AdEventKind.Paid));
     }
 
     /// <summary>Lets go of the ad; one on screen is closed without a close event.</summary>
@@ -169,10 +176,6 @@ public sealed class FullWindowAd
             case AdEventKind.Impression: Call("impression", ImpressionRecorded); break;
             case AdEventKind.Clicked: Call("clicked", Clicked); break;
             case AdEventKind.Closed: Call("closed", Closed); break;
-            case AdEventKind.Paid:
-                var paid = Paid;
-                if (paid is not null) Guard.Run("paid", paid, new AdValue(0, "XXX"));
-                break;
             case AdEventKind.OpenFailed:
                 var failed = OpenFailed;
                 if (failed is not null) Guard.Run("open failed", failed, e.Error!);

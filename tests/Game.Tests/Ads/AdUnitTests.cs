@@ -156,7 +156,8 @@ public sealed class AdUnitTests : IDisposable
 
         Assert.Equal([Inter.Opening, Inter.RecordImpression, Inter.Closed], heard);
         Assert.Null(AdNetwork.AdOnScreen);
-        Assert.Equal(1, Logged("Interstitial ad paid 0 XXX."));
+        // A house ad earns nothing, so nothing is said of pay.
+        Assert.Equal(0, Logged(" ad paid "));
     }
 
     [Fact]
