@@ -32,12 +32,12 @@ public sealed class ReleaseTests
         // A quiet terminal: at most the one line for a machine without a sound card.
         Assert.All(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[warning] No audio device", l, StringComparison.Ordinal));
 
-        // The garage's first page: its big green play button in the lower middle.
+        // The garage's first page: its big green play button low on the right, clear of the car.
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var play = ButtonFaces.Find(image, ButtonColor.Green);
         Assert.NotNull(play);
-        Assert.True(play.Value.Width > 120 && Math.Abs((play.Value.Left + play.Value.Right) / 2 - 640) < 60 && play.Value.Top > 360, $"no play button in the lower middle: {play}");
+        Assert.True(play.Value.Width > 120 && (play.Value.Left + play.Value.Right) / 2 > 900 && play.Value.Top > 360, $"no play button low on the right: {play}");
 
         // The data folder is the XDG one under that home, and its log opens with the version.
         string log = Path.Combine(home, ".local", "share", "nimbo-racer", DesktopHost.LogFileName);
