@@ -79,7 +79,8 @@ public static class RaceScene
         // Under the screen-UI root, where the back key looks for it.
         var pause = UiTemplates.Button(RaceNames.ButtonPause, UiAssets.Art.Button(UiIcon.Pause), new Vector2(0.93f, 0.88f), 0.8f, content.Click);
         pause.Transform.SetParent(canvas.Transform, keepWorldPlacement: true);
-        UiTemplates.AtScreenEdge(pause);
+        // Only the flag: the canvas is not found until the scene's objects are in, and the button places itself then.
+        pause.atScreenEdge = true;
         // Its tap is in the screen's right half: it must open the pause window and never also move the car.
         pause.SceneObject.AddComponent<HoldsPresses>();
 
