@@ -106,6 +106,23 @@ internal sealed class PooledCopy
         }
     }
 
+    // The parent it had when it was parked keeps room for it (see Transform.ParkedChildren).
+    private Transform? lastParent;
+
+    public void LeftParent(Transform? parent)
+    {
+        lastParent = parent;
+        if (parent is not null) parent.ParkedChildren++;
+    }
+
+    /// <summary>Out of the pool again: its old parent no longer keeps room for it.</summary>
+    public void Unpark()
+    {
+        if (lastParent is null) return;
+        lastParent.ParkedChildren = Math.Max(0, lastParent.ParkedChildren - 1);
+        lastParent = null;
+    }
+
     /// <summary>Cancels what its components left pending, so nothing from the last life reaches the next.</summary>
     public void Forget(EngineContext context)
     {

@@ -36,6 +36,7 @@ public sealed class Template : EngineObject
     public bool Pooled { get; set; }
 
     private readonly List<PooledCopy> parked = new();
+    private int copiesMade;
     private string? cloneName, cloneNameOf;
 
     // Made once per name: a spawner's copies all share it.
@@ -96,6 +97,7 @@ public sealed class Template : EngineObject
         {
             if (Pooled && TakeParked(ctx) is { } copy)
             {
+                copy.Unpark();
                 copy.Revive(ctx);
                 root = copy.Root;
             }
@@ -103,7 +105,12 @@ public sealed class Template : EngineObject
             {
                 int firstAdded = ctx.DeferredCreated.Count;
                 root = recipe();
-                if (Pooled) _ = new PooledCopy(this, root, ctx.DeferredCreated, firstAdded);
+                if (Pooled)
+                {
+                    _ = new PooledCopy(this, root, ctx.DeferredCreated, firstAdded);
+                    // Room for every copy there is, taken now while a copy is being built: parking one later never grows the pool.
+                    parked.EnsureCapacity(++copiesMade);
+                }
             }
             root.Name = CloneName();
             root.Transform.Position = position;
