@@ -15,12 +15,16 @@ internal sealed class RaceRun : IDisposable
 
     public RaceRun(int level = Level)
     {
+        LevelNumber = level;
         Host = new HeadlessHost();
         log = new FileLog(Host);
         new NimboGame(new GameLaunch { Level = level }).Start(Host.Engine);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The level raced.</summary>
+    public int LevelNumber { get; }
 
     /// <summary>Frames stepped so far.</summary>
     public int Frame { get; private set; }

@@ -5,7 +5,9 @@ namespace NimboRacer.Desktop.Rendering;
 /// <summary>
 /// What the renderer made from an engine object (a GPU mesh, a texture, a text's bytes): made on first
 /// use, made again only when the object's change counter moves, and given back once the object is
-/// gone or has not been drawn for <see cref="UnusedFrames"/> frames.
+/// gone or has not been drawn for <see cref="UnusedFrames"/> frames. An object drawn again after that
+/// comes back now and then (a traffic car, a fruit kind): it is kept from then on for as long as it lives,
+/// so a race does not upload the same model again each time it returns.
 /// </summary>
 internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : EngineObject
 {
@@ -18,7 +20,19 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
     private readonly List<TKey> gone = new();
     private int frame;
 
-    public int Count => entries.Count;
+    /// <summary>Values held now.</summary>
+    public int Count
+    {
+        get
+        {
+            int held = 0;
+            foreach (var entry in entries.Values)
+            {
+                if (entry.HasValue) held++;
+            }
+            return held;
+        }
+    }
 
     /// <summary>The value for <paramref name="key"/> at <paramref name="version"/>, made again when the version moved.</summary>
     protected TValue Get(TKey key, int version)
@@ -29,7 +43,8 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
             entries.Add(key, entry);
         }
         entry.LastUsed = frame;
-        if (entry.Version != version)
+        if (!entry.HasValue && entry.Released) entry.Recurring = true;
+        if (entry.Version != version || !entry.HasValue)
         {
             if (entry.HasValue) Release(entry.Value);
             entry.Value = Create(key);
@@ -50,7 +65,16 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
         if (frame % SweepInterval != 0) return;
         foreach (var pair in entries)
         {
-            if (!pair.Key.IsAlive || frame - pair.Value.LastUsed > UnusedFrames) gone.Add(pair.Key);
+            var entry = pair.Value;
+            if (!pair.Key.IsAlive) gone.Add(pair.Key);
+            else if (entry.HasValue && !entry.Recurring && frame - entry.LastUsed > UnusedFrames)
+            {
+                // The entry stays, without its value, to notice a return.
+                Release(entry.Value);
+                entry.Value = default!;
+                entry.HasValue = false;
+                entry.Released = true;
+            }
         }
         for (int i = 0; i < gone.Count; i++)
         {
@@ -74,6 +98,9 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
     {
         public TValue Value = default!;
         public bool HasValue;
+
+        // Given back once for being unused; and drawn again after that.
+        public bool Released, Recurring;
         public int Version;
         public int LastUsed;
     }

@@ -49,7 +49,12 @@ internal sealed class PooledCopy
         }
         components = own.ToArray();
         prototypes = new Component[components.Length];
-        for (int i = 0; i < components.Length; i++) prototypes[i] = components[i].ClonePrototype();
+        for (int i = 0; i < components.Length; i++)
+        {
+            prototypes[i] = components[i].ClonePrototype();
+            // Compiled now, with the copy: not in the frame that first hands a copy of this kind out again.
+            _ = FieldCopier.For(components[i].GetType());
+        }
     }
 
     public Template Template { get; }

@@ -74,6 +74,21 @@ public sealed class Template : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Builds copies now, while a scene loads, until the pool holds <paramref name="copies"/>, so the frames that
+    /// later hand them out build nothing. Each copy lives and is destroyed at once, its hooks run as for any copy.
+    /// Made under <paramref name="parent"/>, the parent the game puts them under, so it keeps room for them.
+    /// </summary>
+    public void FillPool(int copies, Transform? parent = null)
+    {
+        if (!Pooled || !IsAlive) return;
+        int missing = copies - parked.Count;
+        if (missing <= 0) return;
+        var made = new SceneObject[missing];
+        for (int i = 0; i < missing; i++) made[i] = Instantiate(parent);
+        for (int i = 0; i < missing; i++) SceneObject.DestroyImmediate(made[i]);
+    }
+
     public override void Release()
     {
         parked.Clear();
