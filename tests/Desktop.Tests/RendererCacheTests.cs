@@ -12,6 +12,8 @@ public sealed class RendererCacheTests
 
         public int Use(Mesh mesh) => Get(mesh, mesh.Version);
 
+        public void Ahead(Mesh mesh) => Prepare(mesh, mesh.Version);
+
         protected override int Create(Mesh key) => ++Made;
 
         protected override void Release(int value) => Released++;
@@ -68,5 +70,21 @@ public sealed class RendererCacheTests
 
         Assert.Equal(0, allocated);
         Assert.Equal(16, cache.Made);
+    }
+
+    [Fact]
+    public void Model_made_ahead_waits_for_its_first_draw_and_then_goes_by_the_usual_rule()
+    {
+        var cache = new CountingCache();
+        var fruit = new Mesh("plum");
+        cache.Ahead(fruit);
+        cache.Ahead(fruit);
+        Idle(cache, 5000);
+        Assert.Equal((1, 0, 1), (cache.Made, cache.Released, cache.Count)); // made once, kept while it waits
+
+        cache.Use(fruit);
+        Assert.Equal(1, cache.Made); // its first draw finds it made
+        Idle(cache, 1200);
+        Assert.Equal((1, 1, 0), (cache.Made, cache.Released, cache.Count)); // drawn once, then unused: given back
     }
 }

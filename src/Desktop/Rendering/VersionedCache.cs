@@ -43,18 +43,33 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
             entries.Add(key, entry);
         }
         entry.LastUsed = frame;
+        entry.Waiting = false;
         if (!entry.HasValue && entry.Released) entry.Recurring = true;
         if (entry.Version != version || !entry.HasValue)
         {
-            if (entry.HasValue) Release(entry.Value);
-            entry.Value = Create(key);
+            entry.Value = entry.HasValue ? Remake(key, entry.Value) : Create(key);
             entry.HasValue = true;
             entry.Version = version;
         }
         return entry.Value;
     }
 
+    /// <summary>Makes the value ahead of its first use; it is kept until that use, however long it waits.</summary>
+    protected void Prepare(TKey key, int version)
+    {
+        if (!key.IsAlive || entries.ContainsKey(key)) return;
+        Get(key, version);
+        entries[key].Waiting = true;
+    }
+
     protected abstract TValue Create(TKey key);
+
+    /// <summary>The value again after the object changed; by default the old one is given back and a new one made.</summary>
+    protected virtual TValue Remake(TKey key, TValue old)
+    {
+        Release(old);
+        return Create(key);
+    }
 
     protected abstract void Release(TValue value);
 
@@ -67,7 +82,7 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
         {
             var entry = pair.Value;
             if (!pair.Key.IsAlive) gone.Add(pair.Key);
-            else if (entry.HasValue && !entry.Recurring && frame - entry.LastUsed > UnusedFrames)
+            else if (entry.HasValue && !entry.Recurring && !entry.Waiting && frame - entry.LastUsed > UnusedFrames)
             {
                 // The entry stays, without its value, to notice a return.
                 Release(entry.Value);
@@ -101,6 +116,9 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
 
         // Given back once for being unused; and drawn again after that.
         public bool Released, Recurring;
+
+        // Made ahead and not drawn yet.
+        public bool Waiting;
         public int Version;
         public int LastUsed;
     }

@@ -39,6 +39,9 @@ public sealed class Mesh : EngineObject
 
     public int VertexCount => Positions.Length;
 
+    /// <summary>Listed in <see cref="RenderRegistry.MeshesInUse"/> already.</summary>
+    internal bool Noted { get; set; }
+
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Replaces all the data. Nothing changes when the data are rejected.</summary>

@@ -33,6 +33,22 @@ public sealed class RenderRegistry
 
     public RenderList<TextMesh3D> Texts { get; } = new();
 
+    /// <summary>
+    /// Every mesh a mesh renderer carried when it joined, each once, in the order they came: a backend reads on from
+    /// where it left off and uploads the new ones ahead of their first draw. Templates that fill their pools with a
+    /// scene put their meshes here then, so a car or a fruit that first comes into view in a race is ready for it.
+    /// </summary>
+    public IReadOnlyList<Mesh> MeshesInUse => meshesInUse;
+
+    private readonly List<Mesh> meshesInUse = new();
+
+    internal void NoteInUse(Mesh mesh)
+    {
+        if (mesh.Noted) return;
+        mesh.Noted = true;
+        meshesInUse.Add(mesh);
+    }
+
     /// <summary>Moves whenever an entry joins or leaves a list or the cameras change order, so a backend may cache sorted copies.</summary>
     public int Version { get; private set; }
 
