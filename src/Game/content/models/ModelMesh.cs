@@ -21,6 +21,9 @@ public sealed record ModelMesh(Mesh Mesh)
 /// </summary>
 public sealed class ModelRecipe(string name, Func<Mesh> build)
 {
+    // Held in a field of its own: a captured constructor parameter would be a writable one.
+    private readonly Func<Mesh> build = build;
+
     public string Name { get; } = name;
 
     /// <summary>A fresh model, owned by nobody.</summary>
