@@ -21,6 +21,8 @@ public sealed class ModelShapeTests
         var mesh = model.Mesh;
         var bounds = mesh.Bounds;
 
+        // The model carries its type's name: "Bus" is type 0, "CementTruck" type 6.
+        Assert.Equal(((NimboRacer.Game.World.TrafficCar.Types)type).ToString(), TrafficCarModels.Names[type]);
         Assert.Equal(TrafficCarModels.Names[type], mesh.Name);
         Assert.InRange(mesh.VertexCount, 1, MaxVerticesPerMesh);
         Assert.Equal(0f, bounds.Min.Y, 3);
