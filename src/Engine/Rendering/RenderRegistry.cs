@@ -49,6 +49,18 @@ public sealed class RenderRegistry
         meshesInUse.Add(mesh);
     }
 
+    /// <summary>Every texture a sprite renderer carried when it joined, each once, in the order they came (as <see cref="MeshesInUse"/>).</summary>
+    public IReadOnlyList<Texture2D> TexturesInUse => texturesInUse;
+
+    private readonly List<Texture2D> texturesInUse = new();
+
+    internal void NoteInUse(Texture2D texture)
+    {
+        if (texture.Noted) return;
+        texture.Noted = true;
+        texturesInUse.Add(texture);
+    }
+
     /// <summary>Moves whenever an entry joins or leaves a list or the cameras change order, so a backend may cache sorted copies.</summary>
     public int Version { get; private set; }
 

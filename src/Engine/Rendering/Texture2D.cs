@@ -22,6 +22,9 @@ public sealed class Texture2D : EngineObject
     /// <summary>Moves whenever the pixels change, so the backend uploads again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Listed in <see cref="RenderRegistry.TexturesInUse"/> already.</summary>
+    internal bool Noted { get; set; }
+
     /// <summary>Call after writing to <see cref="Pixels"/>.</summary>
     public void MarkChanged() => Version++;
 

@@ -66,7 +66,7 @@ public sealed class RenderRegistryTests : IDisposable
     }
 
     [Fact]
-    public void Meshes_in_use_lists_each_mesh_once_even_from_a_copy_gone_within_its_frame()
+    public void Meshes_and_textures_in_use_list_each_once_even_from_a_copy_gone_within_its_frame()
     {
         var bus = new Mesh("bus");
         var plum = new Mesh("plum");
@@ -81,9 +81,14 @@ public sealed class RenderRegistryTests : IDisposable
         template.Instantiate();
         new SceneObject("plum").AddComponent<MeshRenderer>().Mesh = plum;
         new SceneObject("empty").AddComponent<MeshRenderer>();
+        var picture = new Texture2D("clock", 1, 1, [255, 255, 255, 255]);
+        var sprite = new SceneObject("clock").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.FromTexture(picture);
+        sprite.Sprite = Sprite.FromTexture(picture); // a digit swapping its sprite
         host.Step();
 
         Assert.Equal([bus, plum], Registry.MeshesInUse);
+        Assert.Equal([picture], Registry.TexturesInUse);
     }
 
     [Fact]
