@@ -42,23 +42,20 @@ public sealed class RenderRegistry
 
     private readonly List<Mesh> meshesInUse = new();
 
-    internal void NoteInUse(Mesh mesh)
-    {
-        if (mesh.Noted) return;
-        mesh.Noted = true;
-        meshesInUse.Add(mesh);
-    }
+    internal void NoteInUse(Mesh mesh) => Note(meshesInUse, mesh);
 
     /// <summary>Every texture a sprite renderer carried when it joined, each once, in the order they came (as <see cref="MeshesInUse"/>).</summary>
     public IReadOnlyList<Texture2D> TexturesInUse => texturesInUse;
 
     private readonly List<Texture2D> texturesInUse = new();
 
-    internal void NoteInUse(Texture2D texture)
+    internal void NoteInUse(Texture2D texture) => Note(texturesInUse, texture);
+
+    private static void Note<T>(List<T> list, T asset) where T : class, IInUseNote
     {
-        if (texture.Noted) return;
-        texture.Noted = true;
-        texturesInUse.Add(texture);
+        if (asset.Noted) return;
+        asset.Noted = true;
+        list.Add(asset);
     }
 
     /// <summary>Moves whenever an entry joins or leaves a list or the cameras change order, so a backend may cache sorted copies.</summary>
@@ -163,4 +160,10 @@ public sealed class RenderRegistry
 
     private static bool DrawsAfter(Camera a, Camera b) =>
         a.Depth > b.Depth || (a.Depth == b.Depth && a.EnableOrder > b.EnableOrder);
+}
+
+/// <summary>An asset the render registry lists once when it first comes into use.</summary>
+internal interface IInUseNote
+{
+    bool Noted { get; set; }
 }
