@@ -29,17 +29,17 @@ internal static partial class UiArtRecipes
     {
         float s = UiArt.BadgeSize / 160f;
         Vector2 P(float x, float y) => new(x * s, y * s);
-        var sand = new Circle(P(80f, 196f), 70f * s).Intersect(RoundedBox.FromCorners(0f, 0f, 160f * s, 146f * s));
+        var sand = new Circle(P(80f, 186f), 70f * s).Intersect(RoundedBox.FromCorners(0f, 0f, 160f * s, 136f * s));
         var trunk = Shape.Union(
-            new Capsule(P(84f, 134f), P(78f, 100f), 9f * s),
+            new Capsule(P(84f, 126f), P(78f, 100f), 9f * s),
             new Capsule(P(78f, 100f), P(70f, 64f), 8f * s),
             new Capsule(P(70f, 64f), P(66f, 44f), 7f * s));
         var leaves = Shape.Union(
             new Capsule(P(66f, 44f), P(26f, 52f), 11f * s),
             new Capsule(P(66f, 44f), P(104f, 56f), 11f * s),
-            new Capsule(P(66f, 44f), P(40f, 20f), 10f * s),
-            new Capsule(P(66f, 44f), P(96f, 22f), 10f * s),
-            new Capsule(P(66f, 44f), P(68f, 14f), 9f * s));
+            new Capsule(P(66f, 44f), P(40f, 26f), 10f * s),
+            new Capsule(P(66f, 44f), P(94f, 28f), 10f * s),
+            new Capsule(P(66f, 44f), P(68f, 24f), 9f * s));
         var coconuts = Shape.Union(new Circle(P(60f, 54f), 7f * s), new Circle(P(74f, 56f), 7f * s));
         return Sticker(UiArt.BadgeSize, 7f * s,
             new Part(sand, Color.FromHex(0xFFE9A0), Color.FromHex(0xF2C15A)),
@@ -71,13 +71,13 @@ internal static partial class UiArtRecipes
     {
         float s = UiArt.BadgeSize / 160f;
         Vector2 P(float x, float y) => new(x * s, y * s);
-        var body = new Circle(P(80f, 112f), 34f * s);
-        var head = new Circle(P(80f, 62f), 24f * s);
-        var hat = Shape.Union(RoundedBox.FromCorners(58f * s, 40f * s, 102f * s, 48f * s, 4f * s), RoundedBox.FromCorners(66f * s, 16f * s, 94f * s, 44f * s, 5f * s));
-        var scarf = Shape.Union(RoundedBox.FromCorners(56f * s, 80f * s, 104f * s, 92f * s, 6f * s), RoundedBox.FromCorners(88f * s, 84f * s, 100f * s, 112f * s, 5f * s));
-        var nose = new Polygon(P(80f, 60f), P(104f, 66f), P(80f, 70f)).Grow(1.5f * s);
-        var ink = Shape.Union(new Circle(P(72f, 56f), 4f * s), new Circle(P(90f, 56f), 4f * s),
-            new Circle(P(80f, 106f), 4f * s), new Circle(P(80f, 124f), 4f * s));
+        var body = new Circle(P(80f, 106f), 31f * s);
+        var head = new Circle(P(80f, 60f), 22f * s);
+        var hat = Shape.Union(RoundedBox.FromCorners(60f * s, 38f * s, 100f * s, 46f * s, 4f * s), RoundedBox.FromCorners(67f * s, 18f * s, 93f * s, 42f * s, 5f * s));
+        var scarf = Shape.Union(RoundedBox.FromCorners(58f * s, 76f * s, 102f * s, 88f * s, 6f * s), RoundedBox.FromCorners(86f * s, 80f * s, 98f * s, 106f * s, 5f * s));
+        var nose = new Polygon(P(80f, 58f), P(102f, 64f), P(80f, 68f)).Grow(1.5f * s);
+        var ink = Shape.Union(new Circle(P(72f, 54f), 4f * s), new Circle(P(89f, 54f), 4f * s),
+            new Circle(P(78f, 100f), 4f * s), new Circle(P(78f, 118f), 4f * s));
         var snow = (Top: Color.FromHex(0xFFFFFF), Bottom: Color.FromHex(0xBFD9F2));
         var image = Sticker(UiArt.BadgeSize, 7f * s,
             new Part(body, snow.Top, snow.Bottom),
@@ -107,7 +107,7 @@ internal static partial class UiArtRecipes
     {
         var image = new RasterImage(UiArt.DotSize, UiArt.DotSize);
         float half = UiArt.DotSize * 0.5f;
-        var dot = new Circle(new Vector2(half, half * 0.95f), half * (current ? 0.72f : 0.5f));
+        var dot = new Circle(new Vector2(half, half * 0.95f), half * (current ? 0.6f : 0.42f));
         if (current) ArtPainter.Badge(image, dot, Color.FromHex(0xFFEE66), Color.FromHex(0xF5A000), half * 0.14f);
         else ArtPainter.Badge(image, dot, Color.FromHex(0xFFD6EC), Color.FromHex(0xF0A2CC), half * 0.12f);
         return image;
@@ -117,7 +117,7 @@ internal static partial class UiArtRecipes
     public static RasterImage ConfettiPiece()
     {
         var image = new RasterImage(UiArt.ConfettiWidth, UiArt.ConfettiHeight);
-        image.Fill(RoundedBox.FromCorners(1f, 1f, UiArt.ConfettiWidth - 1f, UiArt.ConfettiHeight - 1f, 3f), Color.White);
+        image.Fill(RoundedBox.FromCorners(2f, 2f, UiArt.ConfettiWidth - 2f, UiArt.ConfettiHeight - 2f, 3f), Color.White);
         return image;
     }
 }
