@@ -66,6 +66,18 @@ public sealed class ResultViewTests
     }
 
     [Fact]
+    public void The_pause_windows_ribbon_names_the_race_too()
+    {
+        using var host = RaceFixture.InRace(5);
+        RaceFixture.UntilActive(host);
+        GameManager.instance!.Pause();
+        host.Step(2);
+        var window = Window.Find(RaceNames.PauseWindow)!;
+        Assert.Equal(5, window.FindInAllChildren(RaceNames.RibbonLevel)!.GetComponent<SpriteNumber>()!.number);
+        Assert.Same(UiAssets.Art.Location(GameManager.Locations.Town), window.FindInAllChildren(RaceNames.RibbonPlace)!.GetComponent<SpriteRenderer>()!.Sprite);
+    }
+
+    [Fact]
     public void Confetti_falls_through_the_whole_screen_on_its_own_pieces()
     {
         using var host = ResultOf(1, GameStates.Completed, 1280, 720);

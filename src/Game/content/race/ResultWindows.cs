@@ -55,13 +55,14 @@ public static class ResultWindows
     {
         var art = UiAssets.Art;
         var root = Root(RaceNames.PauseWindow);
-        Child(root, UiTemplates.Picture("PauseSign", art.Button(UiIcon.Pause), new Vector2(0.5f, 0.63f), new Vector3(0.9f, 0.9f, 1f), UiTemplates.ButtonOrder).SceneObject);
+        Child(root, UiTemplates.Picture("PauseSign", art.Button(UiIcon.Pause), PicturePlace, new Vector3(0.9f, 0.9f, 1f), UiTemplates.ButtonOrder).SceneObject);
         var garage = UiTemplates.Button(RaceNames.ButtonPauseGarage, art.Button(UiIcon.Garage), SidePlace, SideScale, press);
         var resume = UiTemplates.Button(RaceNames.ButtonContinue, art.Button(UiIcon.Play), MainPlace, MainScale, press);
         // The race stands still under the window, and the press animation with it: the buttons act at once.
         garage.callInstantly = resume.callInstantly = true;
         Child(root, garage.SceneObject);
         Child(root, resume.SceneObject);
+        Ribbon(root);
         root.AddComponent(new PauseWindow { continueButton = resume, garageButton = garage });
         return root;
     }
@@ -106,7 +107,7 @@ public static class ResultWindows
         var level = UiTemplates.Counter(RaceNames.RibbonLevel, RibbonNumber, 1, 0.74f);
         Child(root, place.SceneObject);
         Child(root, level.SceneObject);
-        root.AddComponent(new ResultRibbon
+        root.AddComponent(new RaceRibbon
         {
             level = level,
             place = place.GetComponent<SpriteRenderer>(),

@@ -5,10 +5,10 @@ using NimboRacer.Game.UI;
 namespace NimboRacer.Game.Content.Race;
 
 /// <summary>
-/// The result window's ribbon: the race's level number and the sticker of its location, filled in when the
-/// window opens, so a child sees which race this was without reading.
+/// The ribbon of a race's windows (won, lost, paused): the race's level number and the sticker of its
+/// location, filled in when the window opens, so a child sees which race this is without reading.
 /// </summary>
-public sealed class ResultRibbon : Component
+public sealed class RaceRibbon : Component
 {
     public SpriteNumber? level;
     public SpriteRenderer? place;
