@@ -57,12 +57,13 @@ public static class GarageWindows
         Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Cars, art.Button(UiIcon.Car), new Vector2(0.86f, 0.86f), PageButtonScale, click)));
 
         // The panel waits above the screen; the car buttons are made into it when the page opens.
-        var shelf = UiTemplates.Picture(GarageNames.CarsPanel, art.Picture(UiPicture.CarShelf),
-            new Vector2(0.5f, GarageController.PanelHiddenY()), Vector3.One, UiTemplates.WindowOrder);
+        // Both keep to the real top edge: on a tall window the selector comes down to the top, clear of the car.
+        var shelf = UiTemplates.AtScreenEdge(UiTemplates.Picture(GarageNames.CarsPanel, art.Picture(UiPicture.CarShelf),
+            new Vector2(0.5f, GarageController.PanelHiddenY()), Vector3.One, UiTemplates.WindowOrder));
         Child(root, shelf);
         // A visible way to close the selector: it comes down with the panel, under its right end.
-        Child(root, UiTemplates.Button(GarageNames.CloseSelectorButton, art.Button(UiIcon.Back),
-            new Vector2(GarageController.CloseSelectorX, GarageController.CloseSelectorHiddenY()), CloseScale, click));
+        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.CloseSelectorButton, art.Button(UiIcon.Back),
+            new Vector2(GarageController.CloseSelectorX, GarageController.CloseSelectorHiddenY()), CloseScale, click)));
 
         Child(root, HideArea(click));
         return root;
