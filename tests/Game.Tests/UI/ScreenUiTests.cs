@@ -196,5 +196,9 @@ public sealed class ScreenUiTests
         Assert.Equal(screenX, p.X, 0.5f);
         Assert.Equal(screenY, p.Y, 0.5f);
         Assert.Equal(10f, p.Z);
+        // A piece that keeps to the middle across (beside a centred panel) moves only up to the edge.
+        var centred = UiLayout.ScreenPoint(width, height, new Vector3(x, y, 10f), atScreenEdge: true, atScreenSide: false);
+        Assert.Equal(width * 0.5f + (x - 0.5f) * MathF.Min(width, height * UiLayout.ReferenceAspect), centred.X, 0.5f);
+        Assert.Equal(screenY, centred.Y, 0.5f);
     }
 }

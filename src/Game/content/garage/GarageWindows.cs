@@ -62,8 +62,11 @@ public static class GarageWindows
             new Vector2(0.5f, GarageController.PanelHiddenY()), Vector3.One, UiTemplates.WindowOrder));
         Child(root, shelf);
         // A visible way to close the selector: it comes down with the panel, under its right end.
-        Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.CloseSelectorButton, art.Button(UiIcon.Back),
-            new Vector2(GarageController.CloseSelectorX, GarageController.CloseSelectorHiddenY()), CloseScale, click)));
+        var close = UiTemplates.Button(GarageNames.CloseSelectorButton, art.Button(UiIcon.Back),
+            new Vector2(GarageController.CloseSelectorX, GarageController.CloseSelectorHiddenY()), CloseScale, click);
+        // Across, it keeps to the panel's end, which stays in the middle on a wide window, not to the screen's side.
+        close.atScreenSide = false;
+        Child(root, UiTemplates.AtScreenEdge(close));
 
         Child(root, HideArea(click));
         return root;
