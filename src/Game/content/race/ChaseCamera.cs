@@ -60,6 +60,12 @@ public sealed class ChaseCamera : Component
     private float z;
     private bool placed;
 
+    // What the result view was last aimed for, so a settled view is left alone.
+    private const float SettledSquared = 1e-6f;
+    private Vector3 aimedAt;
+    private float aimedAspect;
+    private float aimedFieldOfView;
+
     protected override void OnFirstFrame()
     {
         player = SceneObject.FindComponent<PlayerController>();
@@ -92,11 +98,14 @@ public sealed class ChaseCamera : Component
         if (!EngineObject.Alive(player)) return;
         var car = new Vector3(player!.DrawnX, 0.6f, player.Transform.Position.Z);
         var target = new Vector3(car.X + ResultOffset.X, ResultOffset.Y, car.Z * ResultFollowAcross + ResultOffset.Z);
-        float k = MathF.Min(1f, ResultEase * Time.UnscaledDeltaTime);
-        Transform.Position += (target - Transform.Position) * k;
         if (!EngineObject.Alive(view)) return;
+        // Once the swing has settled, and the car and the window shape are as they were, the view is done.
+        var step = target - Transform.Position;
+        if (step.LengthSquared() < SettledSquared && car == aimedAt && view!.Aspect == aimedAspect && view.FieldOfView == aimedFieldOfView) return;
+        Transform.Position += step * MathF.Min(1f, ResultEase * Time.UnscaledDeltaTime);
         var place = view!.Aspect >= 1f ? ResultScreenPlace : ResultScreenPlaceUpright;
         Transform.Rotation = AimAt(car - Transform.Position, place, view.FieldOfView, view.Aspect);
+        (aimedAt, aimedAspect, aimedFieldOfView) = (car, view.Aspect, view.FieldOfView);
     }
 
     /// <summary>

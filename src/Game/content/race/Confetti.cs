@@ -31,6 +31,7 @@ public sealed class Confetti : Component
     private float[] phase = [];
     private float[] spin = [];
     private float[] baseX = [];
+    private float[] startDrop = [];
     private float time;
 
     protected override void OnCreated()
@@ -40,6 +41,7 @@ public sealed class Confetti : Component
         phase = new float[pieces];
         spin = new float[pieces];
         baseX = new float[pieces];
+        startDrop = new float[pieces];
         for (int i = 0; i < pieces; i++)
         {
             var strip = new SceneObject(PieceName) { Layer = Layers.UI };
@@ -55,6 +57,7 @@ public sealed class Confetti : Component
             phase[i] = Noise(i, 3) * MathF.Tau;
             spin[i] = (Noise(i, 4) - 0.5f) * 540f;
             baseX[i] = Noise(i, 5) * 2f - 1f;
+            startDrop[i] = Noise(i, 6);
         }
         // Spread over the whole height at once, so the window opens into falling confetti and not an empty sky.
         Place(start: true);
@@ -74,11 +77,11 @@ public sealed class Confetti : Component
         for (int i = 0; i < strips.Length; i++)
         {
             // Where the strip would be after falling this long, wrapped into the height it falls through.
-            float drop = (Noise(i, 6) * span + fallen * speed[i]) % span;
+            float drop = (startDrop[i] * span + fallen * speed[i]) % span;
             float y = halfHeight + 0.5f - drop;
             float x = baseX[i] * halfWidth + MathF.Sin(phase[i] + fallen * 2.2f) * swayWidth;
             strips[i].LocalPosition = new Vector3(x, y, 0f);
-            strips[i].LocalRotation = EngineMath.FromEuler(0f, 0f, phase[i] * EngineMath.Rad2Deg + fallen * spin[i]);
+            strips[i].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, phase[i] + fallen * spin[i] * EngineMath.Deg2Rad);
         }
     }
 
