@@ -21,7 +21,7 @@ public static class ResultWindows
     public static readonly Vector2 MainPlace = new(0.6f, 0.35f);
 
     /// <summary>Where the lost window shows why: the clock, or the basket with the fruits still to find.</summary>
-    public static readonly Vector2 WhyPlace = new(0.65f, 0.6f);
+    public static readonly Vector2 WhyPlace = new(0.63f, 0.6f);
 
     /// <summary>The ribbon across the panel's top: its height, and the places of the location sticker and the level number on it.</summary>
     public const float RibbonY = 0.754f;
@@ -93,7 +93,7 @@ public static class ResultWindows
         var whyFruits = new SceneObject(RaceNames.WhyFruits);
         whyFruits.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         Child(whyFruits, UiTemplates.Picture(RaceNames.Icon, HudArt.Basket, WhyPlace, new Vector3(1.3f, 1.3f, 1f), UiTemplates.ButtonOrder).SceneObject);
-        Child(whyFruits, UiTemplates.Counter(RaceNames.Number, WhyPlace + new Vector2(0.09f, 0f), 0, 0.9f).SceneObject);
+        Child(whyFruits, UiTemplates.Counter(RaceNames.Number, WhyPlace + new Vector2(0.075f, 0f), 0, 0.9f).SceneObject);
         Ribbon(root);
         Buttons(root, press, RaceNames.ButtonReplay, UiIcon.Replay);
         return root;
