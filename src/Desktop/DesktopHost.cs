@@ -72,6 +72,7 @@ internal sealed class DesktopHost
         }
         finally
         {
+            engine.Assets.ReleaseAll();
             engine.ReleaseCurrent();
         }
     }

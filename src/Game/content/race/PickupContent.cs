@@ -9,7 +9,7 @@ namespace NimboRacer.Game.Content.Race;
 
 /// <summary>
 /// The road's pickups and the finish line: ten turning fruits, the bonus-time clock and the chequered
-/// line, with the fruits' screen icons. Made once per engine instance (the meshes belong to one engine).
+/// line, with the fruits' screen icons. Made once per engine instance; the meshes are the engine's own, from its asset store.
 /// </summary>
 public sealed class PickupContent
 {
@@ -49,11 +49,10 @@ public sealed class PickupContent
         for (int i = 0; i < result.Length; i++)
         {
             var type = (Fruit.Types)i;
-            var model = new Lazy<ModelMesh>(() => FruitModels.Build((int)type));
             result[i] = new Template(FruitModels.Names[i], () =>
             {
                 var so = new SceneObject(FruitModels.Names[(int)type]) { Layer = RaceLayers.Pickup };
-                var mesh = model.Value;
+                var mesh = FruitModels.Own((int)type);
                 var body = new SceneObject("Body") { Layer = RaceLayers.Pickup };
                 body.Transform.SetParent(so.Transform, keepWorldPlacement: false);
                 body.Transform.LocalScale = new Vector3(FruitScale);
@@ -75,11 +74,10 @@ public sealed class PickupContent
 
     private static Template MakeBonusTime()
     {
-        var model = new Lazy<ModelMesh>(PickupModels.Clock);
-        return new Template("BonusTime", () =>
+        return new Template("BonusTime", static () =>
         {
             var so = new SceneObject("BonusTime") { Tag = PlayerController.BONUS_TIME_TAG, Layer = RaceLayers.Pickup };
-            var mesh = model.Value;
+            var mesh = PickupModels.ClockModel.Own();
             var body = new SceneObject("Body") { Layer = RaceLayers.Pickup };
             body.Transform.SetParent(so.Transform, keepWorldPlacement: false);
             body.Transform.LocalScale = new Vector3(ClockScale);
@@ -94,11 +92,10 @@ public sealed class PickupContent
 
     private static Template MakeFinishLine()
     {
-        var model = new Lazy<ModelMesh>(PickupModels.FinishLine);
-        return new Template("FinishLine", () =>
+        return new Template("FinishLine", static () =>
         {
             var so = new SceneObject("FinishLine");
-            so.AddComponent<MeshRenderer>().Mesh = model.Value.Mesh;
+            so.AddComponent<MeshRenderer>().Mesh = PickupModels.FinishLineModel.Own().Mesh;
             return so;
         });
     }
