@@ -102,7 +102,7 @@ public static class GarageShowroom
     }
 
     /// <summary>How far from the centre the nearest toys stand.</summary>
-    public const float ToyRingInner = 13.6f;
+    public const float ToyRingInner = 14.5f;
 
     /// <summary>Toys on the floor around the podium: block towers, balls, cones and tyre stacks.</summary>
     public static Mesh Toys()
@@ -115,7 +115,7 @@ public static class GarageShowroom
             float a = (i + 0.5f) * MathF.Tau / 10f + 0.25f;
             // Beyond the farthest the orbit camera steps back (twice its distance, on the tallest window), so it never
             // passes through a toy; still clear of the wall.
-            float r = ToyRingInner + (i % 3) * 1.1f;
+            float r = ToyRingInner + (i % 3) * 0.7f;
             var at = new Vector3(MathF.Cos(a) * r, FloorY, MathF.Sin(a) * r);
             var color = ToyColors[i % ToyColors.Length];
             switch (i % 4)
