@@ -17,12 +17,7 @@ public sealed partial class GameManager
         activeLevelIndex = levelIndex;
         int band = levelIndex / 6;
         timeForLevel = band * 10 + 25;
-        location = (levelIndex % 3) switch
-        {
-            0 => Locations.Winter,
-            1 => Locations.Tropics,
-            _ => Locations.Town,
-        };
+        location = LocationOfLevel(levelIndex);
         driveDistance = band switch
         {
             0 => 165f,
@@ -38,6 +33,14 @@ public sealed partial class GameManager
         playerMaxSpeed = (float)band * 1.08f + 7.5f;
         gameMode = levelIndex % 2 == 1 ? GameModes.driveDistance : GameModes.fruitsGather;
     }
+
+    /// <summary>Where level <paramref name="levelIndex"/> races: Tropics, Town and Winter in turn from level 1.</summary>
+    public static Locations LocationOfLevel(int levelIndex) => (levelIndex % 3) switch
+    {
+        0 => Locations.Winter,
+        1 => Locations.Tropics,
+        _ => Locations.Town,
+    };
 
     /// <summary>Adds one bonus-time pickup's seconds to the time limit.</summary>
     public void AddBonusTime() => timeForLevel += bonusTimeAmount;
