@@ -40,14 +40,16 @@ public sealed class RenderRegistry
     /// </summary>
     public IReadOnlyList<Mesh> MeshesInUse => meshesInUse;
 
-    private readonly List<Mesh> meshesInUse = new();
+    // Room for a whole game's models and pictures: a digit or a car that first shows mid-race grows nothing.
+    private const int InUseRoom = 256;
+    private readonly List<Mesh> meshesInUse = new(InUseRoom);
 
     internal void NoteInUse(Mesh mesh) => Note(meshesInUse, mesh);
 
     /// <summary>Every texture a sprite renderer carried when it joined, each once, in the order they came (as <see cref="MeshesInUse"/>).</summary>
     public IReadOnlyList<Texture2D> TexturesInUse => texturesInUse;
 
-    private readonly List<Texture2D> texturesInUse = new();
+    private readonly List<Texture2D> texturesInUse = new(InUseRoom);
 
     internal void NoteInUse(Texture2D texture) => Note(texturesInUse, texture);
 
