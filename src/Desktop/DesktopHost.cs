@@ -62,6 +62,9 @@ internal sealed class DesktopHost
 
         if (options.Mute) engine.Audio.ListenerVolume = 0f;
         var launch = options.Launch with { Services = options.Launch.Services with { DataDirectory = dataDirectory, DataReadOnly = !writable } };
+        // The pictures and sounds take longer than opening the window, so both go on at once. Not before: the
+        // painting's threads slowed reading the command line and the data folder more than they gained.
+        NimboGame.PrepareInBackground();
         var game = new NimboGame(launch, ShowcaseScenes.Table);
         try
         {

@@ -13,7 +13,7 @@ public sealed class SoundSet
     /// <summary>Mono at CD rate: the synthesizer makes nothing that needs stereo.</summary>
     public const int SampleRate = 44100;
 
-    private static readonly Lazy<SoundSet> shared = new(() => Build(), LazyThreadSafetyMode.ExecutionAndPublication);
+    internal static readonly Prepared<SoundSet> Synthesised = new("the sounds", Build);
 
     private readonly Dictionary<string, AudioClip> byName;
 
@@ -26,7 +26,7 @@ public sealed class SoundSet
     }
 
     /// <summary>The set built on first use and kept for the rest of the run.</summary>
-    public static SoundSet Shared => shared.Value;
+    public static SoundSet Shared => Synthesised.Value;
 
     /// <summary>Every clip: the effects in their declaration order, then the button click and the two tracks.</summary>
     public IReadOnlyList<AudioClip> All { get; }
