@@ -63,15 +63,22 @@ public sealed class NimboGame
     /// </summary>
     public static void PrepareInBackground()
     {
-        // What the garage shows and plays first, then what its race templates hold.
-        UiAssets.Painted.StartInBackground();
-        CarArt.Painted.StartInBackground();
-        BlobShadow.Painted.StartInBackground();
-        SoundSet.Synthesised.StartInBackground();
-        ResultArt.Painted.StartInBackground();
-        StartLightArt.Painted.StartInBackground();
-        HudArt.Painted.StartInBackground();
-        PickupContent.PaintedIcons.StartInBackground();
+        // What the garage shows first, then what it plays, then what its race templates hold: one set after
+        // another, each on all the workers, with the garbage of each collected before the next. Side by side
+        // they finished no sooner (the cores were full either way) and held all their garbage at once.
+        Task.WhenAll(UiAssets.Painted.StartInBackground(), CarArt.Painted.StartInBackground(), BlobShadow.Painted.StartInBackground())
+            .ContinueWith(static _ => AfterCollecting(SoundSet.Synthesised.StartInBackground), TaskScheduler.Default).Unwrap()
+            .ContinueWith(static _ => AfterCollecting(static () => Task.WhenAll(
+                ResultArt.Painted.StartInBackground(), StartLightArt.Painted.StartInBackground(),
+                HudArt.Painted.StartInBackground(), PickupContent.PaintedIcons.StartInBackground())), TaskScheduler.Default).Unwrap()
+            .ContinueWith(static _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false), TaskScheduler.Default);
+    }
+
+    private static Task AfterCollecting(Func<Task> next)
+    {
+        // A background collection: the window's thread goes on meanwhile.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        return next();
     }
 
     /// <summary>The autoplay bot's summary line, or null without autoplay.</summary>

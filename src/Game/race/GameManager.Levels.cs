@@ -11,18 +11,21 @@ public sealed partial class GameManager
         Scenes.Load(GAME_SCENE);
     }
 
+    /// <summary>Where level <paramref name="levelIndex"/> is driven.</summary>
+    public static Locations LocationOf(int levelIndex) => (levelIndex % 3) switch
+    {
+        0 => Locations.Winter,
+        1 => Locations.Tropics,
+        _ => Locations.Town,
+    };
+
     /// <summary>The level formulas; integer division and remainder truncate toward zero, as C# does.</summary>
     internal void ApplyLevel(int levelIndex)
     {
         activeLevelIndex = levelIndex;
         int band = levelIndex / 6;
         timeForLevel = band * 10 + 25;
-        location = (levelIndex % 3) switch
-        {
-            0 => Locations.Winter,
-            1 => Locations.Tropics,
-            _ => Locations.Town,
-        };
+        location = LocationOf(levelIndex);
         driveDistance = band switch
         {
             0 => 165f,

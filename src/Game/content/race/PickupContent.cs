@@ -27,9 +27,34 @@ public sealed class PickupContent
     private static readonly uint[] IconColours =
         [0x8EDB3A, 0xF2303A, 0xFFD93B, 0xD3173A, 0x8B6A3E, 0xFFE640, 0xFF9A1F, 0xB9D94A, 0x8B4AC9, 0xFF3B55];
 
-    private readonly Lazy<Template[]> fruits = new(MakeFruits);
-    private readonly Lazy<Template> bonusTime = new(MakeBonusTime);
-    private readonly Lazy<Template> finishLine = new(MakeFinishLine);
+    // The meshes apart from their templates, so the garage can build them while it idles (see RaceWarmup).
+    private readonly Lazy<ModelMesh>[] fruitModels = new Lazy<ModelMesh>[FruitModels.Count];
+    private readonly Lazy<ModelMesh> clockModel = new(PickupModels.Clock);
+    private readonly Lazy<ModelMesh> finishModel = new(PickupModels.FinishLine);
+    private readonly Lazy<Template[]> fruits;
+    private readonly Lazy<Template> bonusTime;
+    private readonly Lazy<Template> finishLine;
+
+    public PickupContent()
+    {
+        for (int i = 0; i < fruitModels.Length; i++)
+        {
+            int type = i;
+            fruitModels[i] = new Lazy<ModelMesh>(() => FruitModels.Build(type));
+        }
+        fruits = new(() => MakeFruits(fruitModels));
+        bonusTime = new(() => MakeBonusTime(clockModel));
+        finishLine = new(() => MakeFinishLine(finishModel));
+    }
+
+    /// <summary>Every pickup's mesh and template, one piece a call, for building them ahead of a race.</summary>
+    public IEnumerable<Action> WarmUpSteps()
+    {
+        foreach (var model in fruitModels) yield return () => _ = model.Value;
+        yield return () => _ = clockModel.Value;
+        yield return () => _ = finishModel.Value;
+        yield return () => _ = (Fruits, BonusTime, FinishLine);
+    }
 
     public Template[] Fruits => fruits.Value;
     public Template BonusTime => bonusTime.Value;
@@ -42,14 +67,14 @@ public sealed class PickupContent
         new SceneObject("BonusTimeSpawner").AddComponent(new BonusTimeSpawner { bonusTimerPrefab = BonusTime });
     }
 
-    private static Template[] MakeFruits()
+    private static Template[] MakeFruits(Lazy<ModelMesh>[] models)
     {
         var turn = FruitModels.Turn("Body");
         var result = new Template[FruitModels.Count];
         for (int i = 0; i < result.Length; i++)
         {
             var type = (Fruit.Types)i;
-            var model = new Lazy<ModelMesh>(() => FruitModels.Build((int)type));
+            var model = models[i];
             result[i] = new Template(FruitModels.Names[i], () =>
             {
                 var so = new SceneObject(FruitModels.Names[(int)type]) { Layer = RaceLayers.Pickup };
@@ -73,9 +98,8 @@ public sealed class PickupContent
         return result;
     }
 
-    private static Template MakeBonusTime()
+    private static Template MakeBonusTime(Lazy<ModelMesh> model)
     {
-        var model = new Lazy<ModelMesh>(PickupModels.Clock);
         return new Template("BonusTime", () =>
         {
             var so = new SceneObject("BonusTime") { Tag = PlayerController.BONUS_TIME_TAG, Layer = RaceLayers.Pickup };
@@ -92,9 +116,8 @@ public sealed class PickupContent
         }) { Pooled = true };
     }
 
-    private static Template MakeFinishLine()
+    private static Template MakeFinishLine(Lazy<ModelMesh> model)
     {
-        var model = new Lazy<ModelMesh>(PickupModels.FinishLine);
         return new Template("FinishLine", () =>
         {
             var so = new SceneObject("FinishLine");

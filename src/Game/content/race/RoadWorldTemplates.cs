@@ -38,6 +38,14 @@ public sealed class RoadWorldTemplates
         foreach (var model in models[(int)location]) _ = model.Value;
     }
 
+    /// <summary>The meshes of <paramref name="location"/>'s chunks, the traffic's and the hit mark's, one piece a call, for building them ahead of a race.</summary>
+    public IEnumerable<Action> WarmUpSteps(Locations location)
+    {
+        foreach (var model in models[(int)location]) yield return () => _ = model.Value;
+        yield return () => _ = TrafficCars;
+        yield return () => _ = TargetMark;
+    }
+
     /// <summary>The chunk templates of <paramref name="location"/>: its blocks, then its intersection.</summary>
     public Template[] Chunks(Locations location) => chunks[(int)location];
 
