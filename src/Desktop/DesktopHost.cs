@@ -106,9 +106,12 @@ internal sealed class DesktopHost
         int frames = options.Frames ?? (game.Launch.AutoplayRaces is not null ? int.MaxValue : DefaultHeadlessFrames);
         int racesSeen = 0;
         var samples = new List<(int Objects, long Heap)>();
+        // As in the window: a headless run stands for the game's memory too.
+        var memoryTrim = new MemoryTrim();
         for (int i = 0; i < frames && !hooks.QuitRequested; i++)
         {
             engine.RunFrame(FixedFrameTime);
+            memoryTrim.AfterFrame(engine);
             if (game.RacesPlayed == racesSeen) continue;
             // The same moment of every race, its result window just up: what the game holds then must not grow.
             racesSeen = game.RacesPlayed;

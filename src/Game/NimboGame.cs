@@ -67,7 +67,7 @@ public sealed class NimboGame
         // another, each on all the workers, with the garbage of each collected before the next. Side by side
         // they finished no sooner (the cores were full either way) and held all their garbage at once.
         Task.WhenAll(UiAssets.Painted.StartInBackground(), CarArt.Painted.StartInBackground(), BlobShadow.Painted.StartInBackground())
-            .ContinueWith(static _ => AfterCollecting(SoundSet.Synthesised.StartInBackground), TaskScheduler.Default).Unwrap()
+            .ContinueWith(static _ => AfterCollecting(static () => SoundSet.Synthesised.StartInBackground()), TaskScheduler.Default).Unwrap()
             .ContinueWith(static _ => AfterCollecting(static () => Task.WhenAll(
                 ResultArt.Painted.StartInBackground(), StartLightArt.Painted.StartInBackground(),
                 HudArt.Painted.StartInBackground(), PickupContent.PaintedIcons.StartInBackground())), TaskScheduler.Default).Unwrap()

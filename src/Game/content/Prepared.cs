@@ -49,12 +49,13 @@ public sealed class Prepared<T> where T : class
     }
 
     /// <summary>Starts making it on a worker thread, once; returns that worker (a done task when it is ready already).</summary>
-    public Task StartInBackground()
+    /// <param name="workers">Where it is made; the start-up workers unless given.</param>
+    public Task StartInBackground(TaskScheduler? workers = null)
     {
         lock (gate)
         {
             if (value is not null) return Task.CompletedTask;
-            return worker ??= Task.Factory.StartNew(MakeOnWorker, CancellationToken.None, TaskCreationOptions.None, PreparedWorkers.Scheduler);
+            return worker ??= Task.Factory.StartNew(MakeOnWorker, CancellationToken.None, TaskCreationOptions.None, workers ?? PreparedWorkers.Scheduler);
         }
     }
 
@@ -85,4 +86,7 @@ internal static class PreparedWorkers
 {
     public static TaskScheduler Scheduler { get; } =
         new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Max(1, Environment.ProcessorCount - 2)).ConcurrentScheduler;
+
+    /// <summary>One worker, in the order given: for what is not needed soon, so it takes one core and holds one picture at a time.</summary>
+    public static TaskScheduler OneAtATime { get; } = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 1).ConcurrentScheduler;
 }

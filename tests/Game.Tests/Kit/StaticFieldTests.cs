@@ -26,6 +26,7 @@ public sealed class StaticFieldTests
         ["NimboRacer.Game.Content.Race.HudArt.Painted"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
         ["NimboRacer.Game.Content.Race.BlobShadow.Painted"] = "pixels painted once per process and only read; each engine makes its own sprite over them",
         ["NimboRacer.Game.Content.PreparedWorkers.<Scheduler>k__BackingField"] = "the process's one queue for start-up painting; it holds no host's state",
+        ["NimboRacer.Game.Content.PreparedWorkers.<OneAtATime>k__BackingField"] = "the process's one queue for painting that can wait; it holds no host's state",
         ["NimboRacer.Game.Content.Ads.HouseAdArt.banners"] = "house-ad pixels painted once per process and only read; each engine makes its own textures over them",
         ["NimboRacer.Game.Content.Ads.HouseAdArt.fullWindow"] = "house-ad pixels painted once per process and only read; each engine makes its own textures over them",
     };

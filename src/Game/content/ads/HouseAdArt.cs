@@ -18,39 +18,33 @@ public static class HouseAdArt
 
     private static readonly Place[] Places = [Place.Town, Place.Tropics, Place.Winter];
 
-    // Painted one by one as the network first serves each: most runs show a few of them, some none.
     private static readonly Prepared<Texture2D>[] banners = Pictures("HouseBanner", BannerWidth, BannerHeight);
     private static readonly Prepared<Texture2D>[] fullWindow = Pictures("HouseAd", FullWidth, FullHeight);
 
-    /// <summary>The current engine's house pictures, over pixels painted once per run when the network first serves each.</summary>
+    /// <summary>
+    /// The current engine's house pictures. The first engine that asks (the ads are on) has them painted on one
+    /// worker, one after another, first picture of each kind first: off the screen's thread, without a burst of
+    /// memory, and ready by the time the network serves them; one served sooner is painted (or waited for) then.
+    /// </summary>
     public static AdCreatives Creatives => EngineContext.Current.Assets.Get(banners, static _ =>
     {
-        // The first banner comes within seconds of the start: small, so it is painted on a worker at once.
-        banners[0].StartInBackground();
-        return new AdCreatives(new OnDemand(banners, fullWindow), new OnDemand(fullWindow, banners));
+        for (int i = 0; i < Places.Length; i++)
+        {
+            banners[i].StartInBackground(PreparedWorkers.OneAtATime);
+            fullWindow[i].StartInBackground(PreparedWorkers.OneAtATime);
+        }
+        return new AdCreatives(new Served(banners), new Served(fullWindow));
     });
 
     private static Prepared<Texture2D>[] Pictures(string prefix, int width, int height) =>
         Array.ConvertAll(Places, place => new Prepared<Texture2D>("the house ad picture " + prefix + place, () => Picture(place, width, height).ToTexture(prefix + place)));
 
-    /// <summary>
-    /// One kind of picture as the network sees it: each painted when first served, and the next of each kind
-    /// started on a worker then, so it is ready by the time it is asked for.
-    /// </summary>
-    private sealed class OnDemand(Prepared<Texture2D>[] pictures, Prepared<Texture2D>[] others) : IReadOnlyList<Texture2D>
+    /// <summary>One kind of picture as the network sees it: the current engine's texture over each, made when it is served.</summary>
+    private sealed class Served(Prepared<Texture2D>[] pictures) : IReadOnlyList<Texture2D>
     {
         public int Count => pictures.Length;
 
-        public Texture2D this[int index]
-        {
-            get
-            {
-                var painted = pictures[index].Value;
-                pictures[(index + 1) % pictures.Length].StartInBackground();
-                others[index % others.Length].StartInBackground();
-                return EngineAssets.Own(painted);
-            }
-        }
+        public Texture2D this[int index] => EngineAssets.Own(pictures[index].Value);
 
         public IEnumerator<Texture2D> GetEnumerator()
         {
