@@ -36,8 +36,6 @@ internal sealed class DesktopWindow
     private bool screenshotWritten;
     private int targetFps;
     private bool pacedUnfocused;
-    private int drawnLoads;
-    private DateTime? processStart;
 
     /// <summary>Frames a second while the window has no focus: the game is paused, so a few keep it alive for the system.</summary>
     public const int UnfocusedFps = 5;
@@ -184,17 +182,6 @@ internal sealed class DesktopWindow
         renderer!.Draw();
         if (screenshotDue) WriteScreenshot(options.ScreenshotPath!);
         Raylib.EndDrawing();
-        if (engine.SceneLoadCount != drawnLoads) LogSceneOnScreen();
-    }
-
-    /// <summary>When each scene first reached the screen, counted from the process's start: the start-up the player waits through.</summary>
-    private void LogSceneOnScreen()
-    {
-        drawnLoads = engine.SceneLoadCount;
-        processStart ??= System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        double ms = (DateTime.Now - processStart.Value).TotalMilliseconds;
-        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Scene '{engine.ActiveSceneName}' on screen {ms:F0} ms after the process started (load {drawnLoads})."));
     }
 
     /// <summary>A paused window nobody looks at must not burn a core drawing the same picture.</summary>
