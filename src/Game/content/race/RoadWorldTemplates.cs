@@ -46,6 +46,14 @@ public sealed class RoadWorldTemplates
         yield return () => _ = TargetMark;
     }
 
+    /// <summary>True once every chunk mesh of <paramref name="location"/> is built.</summary>
+    public bool IsBuilt(Locations location)
+    {
+        foreach (var model in models[(int)location])
+            if (!model.IsValueCreated) return false;
+        return true;
+    }
+
     /// <summary>The chunk templates of <paramref name="location"/>: its blocks, then its intersection.</summary>
     public Template[] Chunks(Locations location) => chunks[(int)location];
 

@@ -1,0 +1,49 @@
+using NimboRacer.Engine;
+using NimboRacer.Engine.Hosting;
+using NimboRacer.Game.Content.Garage;
+using NimboRacer.Game.Content.Race;
+using NimboRacer.Game.Garage;
+using NimboRacer.Game.Race;
+using NimboRacer.Game.Tests.Race;
+using NimboRacer.Game.UI;
+using static NimboRacer.Game.Tests.Garage.GarageFixture;
+using Locations = NimboRacer.Game.Race.GameManager.Locations;
+
+namespace NimboRacer.Game.Tests.Garage;
+
+/// <summary>The garage's first moments: a tap works at once, and the race is built while it idles.</summary>
+public sealed class GarageStartTests
+{
+    [Fact]
+    public void The_first_garage_frame_already_takes_a_tap()
+    {
+        using var host = RaceFixture.Host(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+        Scenes.Load(0);
+        Assert.True(host.RunUntil(() => host.Engine.ActiveSceneName == GarageScene.Name, 30));
+        // The frame that built the garage has drawn it: the child sees the first page and may tap it now.
+        Assert.NotNull(Window.Find(GarageNames.Page1));
+        Press(host, GarageNames.Page1, GarageNames.TapToPlay);
+        Assert.True(host.RunUntil(() => Window.Find(GarageNames.Page2) is not null, 30));
+    }
+
+    [Theory]
+    [InlineData(1, Locations.Tropics)]
+    [InlineData(5, Locations.Town)]
+    [InlineData(9, Locations.Winter)]
+    public void The_garage_builds_the_road_of_the_level_its_play_button_starts_while_it_idles(int progress, Locations location)
+    {
+        using var host = InGarage(h => h.Preferences.SetInt(LevelMap.PROGRESS_KEY, progress));
+        var warmup = SceneObject.FindComponent<RaceWarmup>()!;
+        var world = RaceContent.Current.World;
+        Assert.False(warmup.Done);
+        Assert.True(host.RunUntil(() => warmup.Done, 120));
+        Assert.True(world.IsBuilt(location));
+        // Only that one: the others would hold memory for roads the next race does not drive.
+        foreach (var other in Enum.GetValues<Locations>())
+            if (other != location) Assert.False(world.IsBuilt(other));
+
+        GameManager.instance!.PlayNextLevel();
+        Assert.True(host.RunUntil(() => host.Engine.ActiveSceneName == GameManager.GAME_SCENE, 30));
+        Assert.Equal(location, GameManager.instance!.location);
+    }
+}
