@@ -75,6 +75,7 @@ internal sealed class DesktopHost
         }
         finally
         {
+            engine.Assets.ReleaseAll();
             engine.ReleaseCurrent();
         }
     }

@@ -64,7 +64,7 @@ public static class ModelsScene
         float x = 0f;
         for (int type = 0; type < TrafficCarModels.Count; type++)
         {
-            var model = TrafficCarModels.Build(type);
+            var model = TrafficCarModels.Own(type);
             float length = model.Size.X;
             var car = Model(TrafficCarModels.Names[type], model.Mesh, new Vector3(x + length * 0.5f, 0f, 0f), "Model");
             if (type == 1) Mark(car, model.Size.Y);
@@ -80,17 +80,17 @@ public static class ModelsScene
         var turn = FruitModels.Turn();
         for (int type = 0; type < FruitModels.Count; type++)
         {
-            var fruit = Model(FruitModels.Names[type], FruitModels.Build(type).Mesh, new Vector3(0.5f + type * 1.45f, 0.2f, FruitZ), null);
+            var fruit = Model(FruitModels.Names[type], FruitModels.Own(type).Mesh, new Vector3(0.5f + type * 1.45f, 0.2f, FruitZ), null);
             var animation = fruit.AddComponent<Animation>();
             animation.Clip = turn;
             animation.PlayAutomatically = true;
         }
 
-        var clock = Model("BonusTime", PickupModels.Clock().Mesh, new Vector3(-3.5f, 0.5f, FruitZ), null);
+        var clock = Model("BonusTime", PickupModels.ClockModel.Own().Mesh, new Vector3(-3.5f, 0.5f, FruitZ), null);
         var clockTurn = clock.AddComponent<Animation>();
         clockTurn.Clip = turn;
         clockTurn.PlayAutomatically = true;
-        Model("Finish", PickupModels.FinishLine().Mesh, new Vector3(-7f, 0f, 0f), null);
+        Model("Finish", PickupModels.FinishLineModel.Own().Mesh, new Vector3(-7f, 0f, 0f), null);
     }
 
     private static void Static(string name, MeshBuilder builder)

@@ -43,7 +43,7 @@ public static class WorldScene
         float next = -ChunkModels.BlockLength;
         foreach (int variant in Row)
         {
-            var model = ChunkModels.Build(location, variant);
+            var model = ChunkModels.Own(location, variant);
             // The same rule the race's spawner follows: an intersection goes two lengths back.
             float x = model.Kind == ChunkKind.Intersection ? next - 2f * model.Size.X : next;
             var chunk = new SceneObject(model.Name);

@@ -3,7 +3,8 @@ namespace NimboRacer.Engine;
 /// <summary>
 /// The textures, meshes, clips and templates one engine instance owns, each made on first use and kept for
 /// the instance's life. Keys are compared by reference, so a key can be the shared data an asset is made
-/// from: two hosts then make their own asset of the same data and never share an engine object.
+/// from: two hosts then make their own asset of the same data and never share an engine object. A maker
+/// must make a new asset, never hand back shared data itself: <see cref="ReleaseAll"/> releases what it made.
 /// </summary>
 public sealed class AssetStore
 {
@@ -35,6 +36,25 @@ public sealed class AssetStore
             if (assets.TryGetValue(key, out var raced)) return (TAsset)raced;
             assets.Add(key, made);
             return made;
+        }
+    }
+
+    /// <summary>
+    /// The engine is done with its assets: each one that is an <see cref="EngineObject"/> is released, each
+    /// other disposable one disposed, and the store starts empty again. The host calls this when it ends.
+    /// </summary>
+    public void ReleaseAll()
+    {
+        object[] made;
+        lock (gate)
+        {
+            made = [.. assets.Values];
+            assets.Clear();
+        }
+        foreach (var asset in made)
+        {
+            if (asset is EngineObject engineObject) engineObject.Release();
+            else if (asset is IDisposable disposable) disposable.Dispose();
         }
     }
 }

@@ -86,6 +86,10 @@ public sealed class HeadlessHost : IDisposable
         Engine.RunFrame(dt, Draw);
     }
 
-    /// <summary>Detaches the engine instance from this thread.</summary>
-    public void Dispose() => Engine.ReleaseCurrent();
+    /// <summary>Releases the engine's assets and detaches the engine instance from this thread.</summary>
+    public void Dispose()
+    {
+        Engine.Assets.ReleaseAll();
+        Engine.ReleaseCurrent();
+    }
 }

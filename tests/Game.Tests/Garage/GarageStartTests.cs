@@ -2,6 +2,7 @@ using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
 using NimboRacer.Game.Content.Garage;
 using NimboRacer.Game.Content.Race;
+using NimboRacer.Game.Content.World;
 using NimboRacer.Game.Garage;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.Tests.Race;
@@ -34,13 +35,20 @@ public sealed class GarageStartTests
     {
         using var host = InGarage(h => h.Preferences.SetInt(LevelMap.PROGRESS_KEY, progress));
         var warmup = SceneObject.FindComponent<RaceWarmup>()!;
-        var world = RaceContent.Current.World;
+        var assets = host.Engine.Assets;
         Assert.False(warmup.Done);
         Assert.True(host.RunUntil(() => warmup.Done, 120));
-        Assert.True(world.IsBuilt(location));
-        // Only that one: the others would hold memory for roads the next race does not drive.
+        // Built already: asking for that road's meshes makes nothing new.
+        int built = assets.Count;
+        for (int v = 0; v < ChunkModels.VariantCount(location); v++) _ = ChunkModels.Own(location, v);
+        Assert.Equal(built, assets.Count);
+        // Only that one: another road would hold memory the next race does not drive on.
         foreach (var other in Enum.GetValues<Locations>())
-            if (other != location) Assert.False(world.IsBuilt(other));
+        {
+            if (other == location) continue;
+            _ = ChunkModels.Own(other, 0);
+            Assert.Equal(++built, assets.Count);
+        }
 
         GameManager.instance!.PlayNextLevel();
         Assert.True(host.RunUntil(() => host.Engine.ActiveSceneName == GameManager.GAME_SCENE, 30));

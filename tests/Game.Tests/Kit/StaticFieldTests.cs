@@ -64,7 +64,8 @@ public sealed class StaticFieldTests
         if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal) || type == typeof(Type)) return true;
         if (typeof(Delegate).IsAssignableFrom(type)) return true;
         if (type.IsGenericParameter) return Array.IndexOf(type.GetGenericParameterConstraints(), typeof(Enum)) >= 0;
-        if (depth > 4) return false;
+        // Deep enough for a car's part list (shapes, their parts, a part's turn and its numbers).
+        if (depth > 6) return false;
         if (type.IsArray) return IsImmutable(type.GetElementType()!, depth + 1);
         if (type.IsGenericType && IsReadOnlyList(type.GetGenericTypeDefinition()))
             return IsImmutable(type.GetGenericArguments()[0], depth + 1);

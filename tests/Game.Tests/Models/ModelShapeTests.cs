@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimboRacer.Engine;
 using NimboRacer.Game.Content.Models;
+using NimboRacer.Game.Content.Race.Cars;
 
 namespace NimboRacer.Game.Tests.Models;
 
@@ -20,6 +21,8 @@ public sealed class ModelShapeTests
         var mesh = model.Mesh;
         var bounds = mesh.Bounds;
 
+        // The model carries its type's name: "Bus" is type 0, "CementTruck" type 6.
+        Assert.Equal(((NimboRacer.Game.World.TrafficCar.Types)type).ToString(), TrafficCarModels.Names[type]);
         Assert.Equal(TrafficCarModels.Names[type], mesh.Name);
         Assert.InRange(mesh.VertexCount, 1, MaxVerticesPerMesh);
         Assert.Equal(0f, bounds.Min.Y, 3);
@@ -51,6 +54,20 @@ public sealed class ModelShapeTests
             Assert.True(sizes[0].X > sizes[i].X + 2f, $"bus longer than {TrafficCarModels.Names[i]}");
             Assert.True(sizes[0].Y > sizes[i].Y, $"bus taller than {TrafficCarModels.Names[i]}");
             if (i != 1) Assert.True(sizes[1].Y < sizes[i].Y, $"sports car lower than {TrafficCarModels.Names[i]}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CarTypes))]
+    public void No_traffic_car_wears_a_player_cars_colour(int type)
+    {
+        // Nearer than this (channels 0 to 1), two paints pass for one at a glance.
+        const float apart = 0.1f;
+        var traffic = TrafficCarModels.Shapes[type].Accent;
+        foreach (var player in PlayerCarModels.Shapes)
+        {
+            float distance = new Vector3(traffic.R - player.Accent.R, traffic.G - player.Accent.G, traffic.B - player.Accent.B).Length();
+            Assert.True(distance > apart, $"{TrafficCarModels.Names[type]} is painted like the player's {player.Name}");
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class PlayerCarModelTests
         Assert.Equal(5, PlayerCarModels.Count);
         for (int i = 0; i < PlayerCarModels.Count; i++)
         {
-            var bounds = PlayerCarModels.BuildMesh(PlayerCarModels.Shapes[i]).Bounds;
+            var bounds = CarMesh.Build(PlayerCarModels.Shapes[i]).Bounds;
             Assert.True(MathF.Abs(bounds.Min.Y) < 0.01f, $"car {i} lowest point at y = {bounds.Min.Y}");
             Assert.True(bounds.Size.X > bounds.Size.Z, $"car {i} is not longer along x");
             Assert.InRange(bounds.Size.Z, 1.5f, 2.3f); // a lane is 3 wide

@@ -40,9 +40,9 @@ public static class GarageScene
         settings.LightColor = new Color(0.42f, 0.4f, 0.36f);
         settings.FogEnabled = false;
 
-        Solid("Room", content.Room);
-        Solid("Toys", content.Toys);
-        var spot = Solid(GarageNames.PreviewSpot, content.Podium);
+        Solid("Room", GarageShowroom.RoomModel.Own().Mesh);
+        Solid("Toys", GarageShowroom.ToysModel.Own().Mesh);
+        var spot = Solid(GarageNames.PreviewSpot, GarageShowroom.PodiumModel.Own().Mesh);
         var container = new SceneObject(GarageNames.CarContainer);
         container.Transform.SetParent(spot.Transform, keepWorldPlacement: false);
         var target = new SceneObject("OrbitTarget");
@@ -127,7 +127,7 @@ public static class GarageScene
     }
 }
 
-/// <summary>The garage's templates and meshes, made once per engine instance on first use, in its asset store.</summary>
+/// <summary>The garage's templates, made once per engine instance on first use, in its asset store (the showroom's meshes are entries of their own).</summary>
 internal sealed class GarageContent
 {
     public static GarageContent Current => EngineContext.Current.Assets.Get(typeof(GarageContent), static _ => new GarageContent(RaceContent.Current));
@@ -143,9 +143,6 @@ internal sealed class GarageContent
         Gate = ParentalGateWindow.Template(click);
         GrownUps = GrownUpsWindows.Corner(click);
         Break = GrownUpsWindows.Break(click, race.BreakTrack);
-        Room = GarageShowroom.Room();
-        Podium = GarageShowroom.Podium();
-        Toys = GarageShowroom.Toys();
     }
 
     public RaceContent Race { get; }
@@ -156,7 +153,4 @@ internal sealed class GarageContent
     public Template GrownUps { get; }
     public Template Break { get; }
     public Template CarButton { get; }
-    public Mesh Room { get; }
-    public Mesh Podium { get; }
-    public Mesh Toys { get; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Content.Models;
 
 namespace NimboRacer.Game.Content.Garage;
 
@@ -16,6 +17,10 @@ public static class GarageShowroom
     public const float WallHeight = 14f;
 
     public static readonly Color Backdrop = Color.FromHex(0xFFF1D0);
+
+    public static readonly ModelRecipe RoomModel = new("Room", Room);
+    public static readonly ModelRecipe PodiumModel = new("Podium", Podium);
+    public static readonly ModelRecipe ToysModel = new("Toys", Toys);
 
     private static readonly Color[] WallColors =
     [

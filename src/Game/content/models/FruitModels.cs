@@ -7,7 +7,7 @@ namespace NimboRacer.Game.Content.Models;
 /// <summary>
 /// The ten fruits, by type number: appleGreen = 0, appleRed = 1, banana = 2, cherry = 3, kiwi = 4, lemon = 5,
 /// orange = 6, pear = 7, plum = 8, strawberry = 9. Each is about one unit tall, rests on y = 0 and is centred on
-/// the y axis, so it turns in place; every call builds a fresh mesh.
+/// the y axis, so it turns in place; <see cref="Build"/> makes a fresh mesh, <see cref="Own"/> the engine's own.
 /// </summary>
 public static class FruitModels
 {
@@ -24,6 +24,14 @@ public static class FruitModels
 
     public static readonly IReadOnlyList<string> Names =
         ["appleGreen", "appleRed", "banana", "cherry", "kiwi", "lemon", "orange", "pear", "plum", "strawberry"];
+
+    private static readonly ModelRecipe[] Recipes = [.. Enumerable.Range(0, Count).Select(static type => new ModelRecipe(Names[type], () => Build(type).Mesh))];
+
+    /// <summary>The current engine's model of fruit <paramref name="type"/>, built the first time it is asked for.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">No fruit has that number.</exception>
+    public static ModelMesh Own(int type) => (uint)type < Count
+        ? Recipes[type].Own()
+        : throw new ArgumentOutOfRangeException(nameof(type), type, $"Fruits are numbered 0 to {Count - 1}.");
 
     /// <exception cref="ArgumentOutOfRangeException">No fruit has that number.</exception>
     public static ModelMesh Build(int type) => type switch

@@ -14,3 +14,21 @@ public sealed record ModelMesh(Mesh Mesh)
     /// <summary>The middle of the model's box in its own space (a collider's centre).</summary>
     public Vector3 Center => Mesh.Bounds.Center;
 }
+
+/// <summary>
+/// A model made in code, and the key its engine's own mesh is kept under in the engine's <see cref="AssetStore"/>:
+/// one shared recipe per model, never changed, so each engine builds its mesh once and no two engines share one.
+/// </summary>
+public sealed class ModelRecipe(string name, Func<Mesh> build)
+{
+    // Held in a field of its own: a captured constructor parameter would be a writable one.
+    private readonly Func<Mesh> build = build;
+
+    public string Name { get; } = name;
+
+    /// <summary>A fresh model, owned by nobody.</summary>
+    public ModelMesh Build() => new(build());
+
+    /// <summary>The current engine's model, built the first time it is asked for and released with the engine.</summary>
+    public ModelMesh Own() => new(EngineContext.Current.Assets.Get(this, static recipe => recipe.Build().Mesh));
+}

@@ -3,7 +3,7 @@ using NimboRacer.Engine;
 
 namespace NimboRacer.Game.Content.Models;
 
-/// <summary>Small pieces the vehicle and pickup models share (wheels, lights, windows, leaves), and the colour and turn helpers the scenery props use too.</summary>
+/// <summary>The colours the vehicle and pickup models share, small pieces of the fruits (leaves, stalks), and the colour and turn helpers the scenery props use too.</summary>
 internal static class ModelParts
 {
     public static readonly Color Tyre = Color.FromHex(0x2E2F3A);
@@ -24,46 +24,6 @@ internal static class ModelParts
 
     /// <summary>Turns a part's local y axis onto x (discs facing forward or back).</summary>
     public static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-
-    /// <summary>A pair of chunky wheels with white hubs at <paramref name="x"/>, their outer faces at ±<paramref name="halfWidth"/>, resting on y = 0.</summary>
-    public static void WheelPair(MeshBuilder b, float x, float halfWidth, float radius, float width = 0.42f)
-    {
-        for (int side = -1; side <= 1; side += 2)
-        {
-            // The hub stands 0.02 proud of the tyre, and its face is the wheel's outermost point.
-            float z = side * (halfWidth - 0.02f - width * 0.5f);
-            // Sixteen sides (a multiple of four) put a corner right at the bottom, on the road.
-            b.AddCylinder(new Vector3(x, radius, z), radius, width, Tyre, AlongZ, 16);
-            b.AddCylinder(new Vector3(x, radius, z + side * 0.02f), radius * 0.5f, width, Hub, AlongZ, 10);
-        }
-    }
-
-    /// <summary>Two round headlights on the face at <paramref name="x"/>, looking along +x.</summary>
-    public static void Headlights(MeshBuilder b, float x, float y, float halfSpacing, float radius = 0.16f)
-    {
-        for (int side = -1; side <= 1; side += 2)
-            b.AddEllipsoid(new Vector3(x, y, side * halfSpacing), new Vector3(radius * 0.45f, radius, radius), Headlight, null, 10, 6);
-    }
-
-    /// <summary>Two red tail lights on the back face at <paramref name="x"/>.</summary>
-    public static void TailLights(MeshBuilder b, float x, float y, float halfSpacing, float size = 0.22f)
-    {
-        for (int side = -1; side <= 1; side += 2)
-            b.AddRoundedBox(new Vector3(x, y, side * halfSpacing), new Vector3(0.08f, size, size * 1.3f), 0.03f, TailLight, null, 1);
-    }
-
-    /// <summary>A window pane on both sides of a body, standing just proud of the sides at ±<paramref name="halfWidth"/>.</summary>
-    public static void SideWindows(MeshBuilder b, Vector3 center, float length, float height, float halfWidth, Color? color = null)
-    {
-        for (int side = -1; side <= 1; side += 2)
-            b.AddRoundedBox(new Vector3(center.X, center.Y, side * (halfWidth + 0.01f)), new Vector3(length, height, 0.06f), 0.05f, color ?? Glass, null, 1);
-    }
-
-    /// <summary>A pane across the car (windscreen or back window) on the face at <paramref name="x"/>.</summary>
-    public static void CrossWindow(MeshBuilder b, float x, float y, float height, float width, Color? color = null, Quaternion? tilt = null)
-    {
-        b.AddRoundedBox(new Vector3(x, y, 0f), new Vector3(0.06f, height, width), 0.05f, color ?? Glass, tilt, 1);
-    }
 
     /// <summary>A flat leaf: a squashed ellipsoid leaning out from its stalk point.</summary>
     public static void LeafAt(MeshBuilder b, Vector3 center, float length, float yawDegrees, float tiltDegrees, Color? color = null)

@@ -4,9 +4,13 @@ using static NimboRacer.Game.Content.Models.ModelParts;
 
 namespace NimboRacer.Game.Content.Models;
 
-/// <summary>The bonus-time alarm clock and the finish line. Every call builds a fresh mesh.</summary>
+/// <summary>The bonus-time alarm clock and the finish line. Every call builds a fresh mesh; the recipes give the engine's own.</summary>
 public static class PickupModels
 {
+    public static readonly ModelRecipe ClockModel = new("Clock", static () => Clock().Mesh);
+
+    public static readonly ModelRecipe FinishLineModel = new("FinishLine", static () => FinishLine().Mesh);
+
     /// <summary>Half the road's width: the finish line spans z from minus this to plus this.</summary>
     public const float RoadHalfWidth = World.RoadLayout.RoadHalfWidth;
 

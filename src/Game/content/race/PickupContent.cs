@@ -9,7 +9,7 @@ namespace NimboRacer.Game.Content.Race;
 
 /// <summary>
 /// The road's pickups and the finish line: ten turning fruits, the bonus-time clock and the chequered
-/// line, with the fruits' screen icons. Made once per engine instance (the meshes belong to one engine).
+/// line, with the fruits' screen icons. Made once per engine instance; the meshes are the engine's own, from its asset store.
 /// </summary>
 public sealed class PickupContent
 {
@@ -27,38 +27,26 @@ public sealed class PickupContent
     private static readonly uint[] IconColours =
         [0x8EDB3A, 0xF2303A, 0xFFD93B, 0xD3173A, 0x8B6A3E, 0xFFE640, 0xFF9A1F, 0xB9D94A, 0x8B4AC9, 0xFF3B55];
 
-    // The meshes apart from their templates, so the garage can build them while it idles (see RaceWarmup).
-    private readonly Lazy<ModelMesh>[] fruitModels = new Lazy<ModelMesh>[FruitModels.Count];
-    private readonly Lazy<ModelMesh> clockModel = new(PickupModels.Clock);
-    private readonly Lazy<ModelMesh> finishModel = new(PickupModels.FinishLine);
-    private readonly Lazy<Template[]> fruits;
-    private readonly Lazy<Template> bonusTime;
-    private readonly Lazy<Template> finishLine;
-
-    public PickupContent()
-    {
-        for (int i = 0; i < fruitModels.Length; i++)
-        {
-            int type = i;
-            fruitModels[i] = new Lazy<ModelMesh>(() => FruitModels.Build(type));
-        }
-        fruits = new(() => MakeFruits(fruitModels));
-        bonusTime = new(() => MakeBonusTime(clockModel));
-        finishLine = new(() => MakeFinishLine(finishModel));
-    }
-
-    /// <summary>Every pickup's mesh and template, one piece a call, for building them ahead of a race.</summary>
-    public IEnumerable<Action> WarmUpSteps()
-    {
-        foreach (var model in fruitModels) yield return () => _ = model.Value;
-        yield return () => _ = clockModel.Value;
-        yield return () => _ = finishModel.Value;
-        yield return () => _ = (Fruits, BonusTime, FinishLine);
-    }
+    private readonly Lazy<Template[]> fruits = new(MakeFruits);
+    private readonly Lazy<Template> bonusTime = new(MakeBonusTime);
+    private readonly Lazy<Template> finishLine = new(MakeFinishLine);
 
     public Template[] Fruits => fruits.Value;
     public Template BonusTime => bonusTime.Value;
     public Template FinishLine => finishLine.Value;
+
+    /// <summary>Every pickup's mesh and template, one piece a call, for building them ahead of a race.</summary>
+    public IEnumerable<Action> WarmUpSteps()
+    {
+        for (int i = 0; i < FruitModels.Count; i++)
+        {
+            int type = i;
+            yield return () => _ = FruitModels.Own(type);
+        }
+        yield return static () => _ = PickupModels.ClockModel.Own();
+        yield return static () => _ = PickupModels.FinishLineModel.Own();
+        yield return () => _ = (Fruits, BonusTime, FinishLine);
+    }
 
     /// <summary>The race scene's two pickup spawners, with the scene values of their settings.</summary>
     public void AddSpawners()
@@ -67,18 +55,17 @@ public sealed class PickupContent
         new SceneObject("BonusTimeSpawner").AddComponent(new BonusTimeSpawner { bonusTimerPrefab = BonusTime });
     }
 
-    private static Template[] MakeFruits(Lazy<ModelMesh>[] models)
+    private static Template[] MakeFruits()
     {
         var turn = FruitModels.Turn("Body");
         var result = new Template[FruitModels.Count];
         for (int i = 0; i < result.Length; i++)
         {
             var type = (Fruit.Types)i;
-            var model = models[i];
             result[i] = new Template(FruitModels.Names[i], () =>
             {
                 var so = new SceneObject(FruitModels.Names[(int)type]) { Layer = RaceLayers.Pickup };
-                var mesh = model.Value;
+                var mesh = FruitModels.Own((int)type);
                 var body = new SceneObject("Body") { Layer = RaceLayers.Pickup };
                 body.Transform.SetParent(so.Transform, keepWorldPlacement: false);
                 body.Transform.LocalScale = new Vector3(FruitScale);
@@ -98,12 +85,12 @@ public sealed class PickupContent
         return result;
     }
 
-    private static Template MakeBonusTime(Lazy<ModelMesh> model)
+    private static Template MakeBonusTime()
     {
-        return new Template("BonusTime", () =>
+        return new Template("BonusTime", static () =>
         {
             var so = new SceneObject("BonusTime") { Tag = PlayerController.BONUS_TIME_TAG, Layer = RaceLayers.Pickup };
-            var mesh = model.Value;
+            var mesh = PickupModels.ClockModel.Own();
             var body = new SceneObject("Body") { Layer = RaceLayers.Pickup };
             body.Transform.SetParent(so.Transform, keepWorldPlacement: false);
             body.Transform.LocalScale = new Vector3(ClockScale);
@@ -116,20 +103,20 @@ public sealed class PickupContent
         }) { Pooled = true };
     }
 
-    private static Template MakeFinishLine(Lazy<ModelMesh> model)
+    private static Template MakeFinishLine()
     {
-        return new Template("FinishLine", () =>
+        return new Template("FinishLine", static () =>
         {
             var so = new SceneObject("FinishLine");
-            so.AddComponent<MeshRenderer>().Mesh = model.Value.Mesh;
+            so.AddComponent<MeshRenderer>().Mesh = PickupModels.FinishLineModel.Own().Mesh;
             return so;
         });
     }
 
     /// <summary>A round fruit badge in the fruit's colour with a shine and a leaf, for the HUD; painted once per run.</summary>
-    public static Sprite Icon(Fruit.Types type) => EngineAssets.Own(PaintedIcons.Value[(int)type]);
+    public static Sprite Icon(Fruit.Types type) => EngineAssets.Own(icons.Value[(int)type]);
 
-    internal static readonly Prepared<Sprite[]> PaintedIcons = new("the fruit icons", PaintIcons);
+    private static readonly Lazy<Sprite[]> icons = new(PaintIcons, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static Sprite[] PaintIcons()
     {

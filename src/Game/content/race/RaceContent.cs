@@ -70,7 +70,6 @@ public sealed class RaceContent
         for (int i = 0; i < cars.Length; i++)
         {
             var shape = PlayerCarModels.Shapes[i];
-            var mesh = new Lazy<Mesh>(() => PlayerCarModels.BuildMesh(shape));
             cars[i] = new GameManager.Car
             {
                 carSprite = CarArt.CarSprite(i),
@@ -78,7 +77,7 @@ public sealed class RaceContent
                 carPrefab = new Template(shape.Name, () =>
                 {
                     var so = new SceneObject(shape.Name);
-                    so.AddComponent<MeshRenderer>().Mesh = mesh.Value;
+                    so.AddComponent<MeshRenderer>().Mesh = CarMesh.Own(shape);
                     return so;
                 }),
             };

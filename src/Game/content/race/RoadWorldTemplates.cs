@@ -9,7 +9,7 @@ namespace NimboRacer.Game.Content.Race;
 
 /// <summary>
 /// The race's road world templates: the road chunks of each location, the seven traffic cars and the
-/// target mark. Meshes are built on first use and shared by every copy (they belong to one engine).
+/// target mark. Their meshes are the engine's own, built on first use in its asset store and shared by every copy.
 /// </summary>
 public sealed class RoadWorldTemplates
 {
@@ -18,15 +18,13 @@ public sealed class RoadWorldTemplates
     public static readonly Vector3 MarkHigh = new(0f, 4.4f, 0f);
 
     private readonly Template[][] chunks;
-    private readonly Lazy<ChunkModel>[][] models;
     private readonly Lazy<Template[]> traffic = new(MakeTraffic);
     private readonly Lazy<Template> targetMark = new(MakeTargetMark);
 
     public RoadWorldTemplates()
     {
         chunks = new Template[3][];
-        models = new Lazy<ChunkModel>[3][];
-        for (int l = 0; l < chunks.Length; l++) (chunks[l], models[l]) = MakeChunks((Locations)l);
+        for (int l = 0; l < chunks.Length; l++) chunks[l] = MakeChunks((Locations)l);
     }
 
     /// <summary>
@@ -35,23 +33,23 @@ public sealed class RoadWorldTemplates
     /// </summary>
     public void Preload(Locations location)
     {
-        foreach (var model in models[(int)location]) _ = model.Value;
+        for (int v = 0; v < ChunkModels.VariantCount(location); v++) _ = ChunkModels.Own(location, v);
     }
 
-    /// <summary>The meshes of <paramref name="location"/>'s chunks, the traffic's and the hit mark's, one piece a call, for building them ahead of a race.</summary>
+    /// <summary>The meshes of <paramref name="location"/>'s chunks and the traffic's, and their templates, one piece a call, for building them ahead of a race.</summary>
     public IEnumerable<Action> WarmUpSteps(Locations location)
     {
-        foreach (var model in models[(int)location]) yield return () => _ = model.Value;
-        yield return () => _ = TrafficCars;
-        yield return () => _ = TargetMark;
-    }
-
-    /// <summary>True once every chunk mesh of <paramref name="location"/> is built.</summary>
-    public bool IsBuilt(Locations location)
-    {
-        foreach (var model in models[(int)location])
-            if (!model.IsValueCreated) return false;
-        return true;
+        for (int v = 0; v < ChunkModels.VariantCount(location); v++)
+        {
+            int variant = v;
+            yield return () => _ = ChunkModels.Own(location, variant);
+        }
+        for (int t = 0; t < TrafficCarModels.Count; t++)
+        {
+            int type = t;
+            yield return () => _ = TrafficCarModels.Own(type);
+        }
+        yield return () => _ = (TrafficCars, TargetMark);
     }
 
     /// <summary>The chunk templates of <paramref name="location"/>: its blocks, then its intersection.</summary>
@@ -62,19 +60,17 @@ public sealed class RoadWorldTemplates
 
     public Template TargetMark => targetMark.Value;
 
-    private static (Template[], Lazy<ChunkModel>[]) MakeChunks(Locations location)
+    private static Template[] MakeChunks(Locations location)
     {
         var templates = new Template[ChunkModels.VariantCount(location)];
-        var models = new Lazy<ChunkModel>[templates.Length];
         for (int v = 0; v < templates.Length; v++)
         {
             int variant = v;
             // Only the locations that a race drives in get their meshes built.
-            var model = models[v] = new Lazy<ChunkModel>(() => ChunkModels.Build(location, variant));
             templates[v] = new Template(ChunkModels.KindOf(v) == ChunkKind.Intersection ? $"{location} Intersection" : $"{location} Block {v + 1}",
-                () => MakeChunk(model.Value)) { Pooled = true };
+                () => MakeChunk(ChunkModels.Own(location, variant))) { Pooled = true };
         }
-        return (templates, models);
+        return templates;
     }
 
     private static SceneObject MakeChunk(ChunkModel model)
@@ -104,7 +100,7 @@ public sealed class RoadWorldTemplates
         for (int t = 0; t < templates.Length; t++)
         {
             var type = (TrafficCar.Types)t;
-            var model = TrafficCarModels.Build(t);
+            var model = TrafficCarModels.Own(t);
             string name = TrafficCarModels.Names[t];
             templates[t] = new Template(name, () =>
             {

@@ -24,4 +24,11 @@ public sealed record ChunkModel(
     ChunkKind Kind,
     Vector3 Size,
     Vector3 Center,
-    IReadOnlyList<Mesh> Meshes);
+    IReadOnlyList<Mesh> Meshes) : IDisposable
+{
+    /// <summary>Releases the meshes, as an engine's asset store does when the engine is done with.</summary>
+    public void Dispose()
+    {
+        foreach (var mesh in Meshes) mesh.Release();
+    }
+}

@@ -13,7 +13,7 @@ namespace NimboRacer.Game.Content.World;
 /// intersection at x = next − 2 × its length (and still moves on by one length), so an intersection's
 /// geometry spans local x in [2 × <see cref="IntersectionLength"/>, 3 × <see cref="IntersectionLength"/>]:
 /// that way it lands right after the chunk before it, with no gap and no overlap.
-/// Every call builds fresh meshes, as meshes belong to one engine instance.
+/// <see cref="Build"/> makes fresh meshes; <see cref="Own"/> gives the current engine's own, built once.
 /// </remarks>
 public static class ChunkModels
 {
@@ -33,6 +33,24 @@ public static class ChunkModels
         RequireLocation(location);
         return BlockVariants + 1;
     }
+
+    // One key per chunk for the engine's asset store, in location then variant order.
+    private static readonly ChunkRecipe[][] Recipes =
+    [
+        .. Enum.GetValues<Locations>().Select(static l => Enumerable.Range(0, VariantCount(l)).Select(v => new ChunkRecipe(l, v)).ToArray()),
+    ];
+
+    /// <summary>The current engine's meshes of one chunk, built the first time they are asked for and released with the engine.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">An unknown location, or a variant outside 0..<see cref="VariantCount"/> − 1.</exception>
+    public static ChunkModel Own(Locations location, int variant)
+    {
+        int count = VariantCount(location);
+        if ((uint)variant >= (uint)count)
+            throw new ArgumentOutOfRangeException(nameof(variant), variant, $"{location} has chunk variants 0 to {count - 1}.");
+        return EngineContext.Current.Assets.Get(Recipes[(int)location][variant], static r => Build(r.Location, r.Variant));
+    }
+
+    private sealed record ChunkRecipe(Locations Location, int Variant);
 
     /// <summary>Whether <paramref name="variant"/> is a block or the intersection.</summary>
     public static ChunkKind KindOf(int variant) => variant >= BlockVariants ? ChunkKind.Intersection : ChunkKind.Block;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using NimboRacer.Engine;
-using NimboRacer.Game.Content.Models;
 using static NimboRacer.Game.Content.Race.Cars.CarShape;
 
 namespace NimboRacer.Game.Content.Race.Cars;
 
 /// <summary>
 /// The five cars the player can drive, toy-like and rounded, each with its own outline: a round city car,
-/// a low sports car, a tall jeep, a little truck and a bubble car. Models face +x with the wheels on y = 0.
+/// a low sports car, a tall jeep, a little truck and a bubble car. Models face +x with the wheels on y = 0;
+/// <see cref="CarMesh"/> builds them.
 /// </summary>
 public static class PlayerCarModels
 {
@@ -17,39 +17,6 @@ public static class PlayerCarModels
     ];
 
     public static int Count => Shapes.Length;
-
-    public static Mesh BuildMesh(CarShape shape)
-    {
-        var b = new MeshBuilder();
-        // Wheels turn about z, the spare about x: the cylinder's own axis is y.
-        var acrossZ = ModelParts.AlongZ;
-        var acrossX = ModelParts.AlongX;
-        foreach (var part in shape.Parts)
-        {
-            switch (part.Kind)
-            {
-                case CarPartKind.Box:
-                    b.AddRoundedBox(part.Center, part.Size, MathF.Min(part.Radius, MathF.Min(part.Size.X, MathF.Min(part.Size.Y, part.Size.Z)) * 0.5f), part.Color);
-                    break;
-                case CarPartKind.Ellipsoid:
-                    b.AddEllipsoid(part.Center, part.Size * 0.5f, part.Color, null, 20, 12);
-                    break;
-                case CarPartKind.Wheels:
-                    for (int side = -1; side <= 1; side += 2)
-                    {
-                        var c = new Vector3(part.Center.X, part.Radius, side * part.Center.Z);
-                        b.AddCylinder(c, part.Radius, part.Size.Z, part.Color, acrossZ, 18);
-                        b.AddCylinder(c + new Vector3(0f, 0f, side * part.Size.Z * 0.08f), part.Radius * 0.5f, part.Size.Z, Hub, acrossZ, 12);
-                    }
-                    break;
-                case CarPartKind.SpareWheel:
-                    b.AddCylinder(part.Center, part.Radius, part.Size.X, Tyre, acrossX, 18);
-                    b.AddCylinder(part.Center - new Vector3(part.Size.X * 0.1f, 0f, 0f), part.Radius * 0.5f, part.Size.X, Hub, acrossX, 12);
-                    break;
-            }
-        }
-        return b.Build(shape.Name);
-    }
 
     private static CarShape CityCar()
     {
