@@ -114,9 +114,9 @@ public sealed class PickupContent
     }
 
     /// <summary>A round fruit badge in the fruit's colour with a shine and a leaf, for the HUD; painted once per run.</summary>
-    public static Sprite Icon(Fruit.Types type) => EngineAssets.Own(icons.Value[(int)type]);
+    public static Sprite Icon(Fruit.Types type) => EngineAssets.Own(PaintedIcons.Value[(int)type]);
 
-    private static readonly Lazy<Sprite[]> icons = new(PaintIcons, LazyThreadSafetyMode.ExecutionAndPublication);
+    internal static readonly Prepared<Sprite[]> PaintedIcons = new("the fruit icons", PaintIcons);
 
     private static Sprite[] PaintIcons()
     {
