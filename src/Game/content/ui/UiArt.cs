@@ -161,7 +161,9 @@ public sealed class UiArt
             textures[i] = image.ToTexture(recipes[i].Name);
             if (i < firstIcon || i >= firstIcon + IconOrder.Length) return;
             var icon = IconOrder[i - firstIcon];
-            buttons[i - firstIcon] = UiArtRecipes.Compose(faces[(int)ColorOf(icon)], image).ToTexture(ButtonName(icon));
+            // Its bytes are taken: the icon's own picture becomes the button's, with no copy of the face.
+            image.Underlay(faces[(int)ColorOf(icon)]);
+            buttons[i - firstIcon] = image.ToTexture(ButtonName(icon));
         });
 
         var byName = new Dictionary<string, Sprite>(recipes.Count + IconOrder.Length + PictureOrder.Length);
