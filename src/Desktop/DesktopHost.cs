@@ -61,7 +61,7 @@ internal sealed class DesktopHost
             engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log, readOnly: !writable);
 
         if (options.Mute) engine.Audio.ListenerVolume = 0f;
-        var launch = options.Launch with { Services = options.Launch.Services with { DataDirectory = dataDirectory, DataReadOnly = !writable } };
+        var launch = options.Launch with { BuildInBackground = true, Services = options.Launch.Services with { DataDirectory = dataDirectory, DataReadOnly = !writable } };
         // The pictures and sounds take longer than opening the window, so both go on at once. Not before: the
         // painting's threads slowed reading the command line and the data folder more than they gained.
         NimboGame.PrepareInBackground();

@@ -28,15 +28,27 @@ public sealed class GarageStartTests
     }
 
     [Theory]
-    [InlineData(1, Locations.Tropics)]
-    [InlineData(5, Locations.Town)]
-    [InlineData(9, Locations.Winter)]
-    public void The_garage_builds_the_road_of_the_level_its_play_button_starts_while_it_idles(int progress, Locations location)
+    [InlineData(1, Locations.Tropics, false)]
+    [InlineData(5, Locations.Town, false)]
+    [InlineData(9, Locations.Winter, false)]
+    [InlineData(5, Locations.Town, true)]
+    public async Task The_garage_builds_the_road_of_the_level_its_play_button_starts_while_it_idles(int progress, Locations location, bool inBackground)
     {
-        using var host = InGarage(h => h.Preferences.SetInt(LevelMap.PROGRESS_KEY, progress));
+        using var host = InGarage(h =>
+        {
+            h.Preferences.SetInt(LevelMap.PROGRESS_KEY, progress);
+            if (inBackground) (GameLaunch.Current with { BuildInBackground = true }).AttachTo(h.Engine);
+        });
         var warmup = SceneObject.FindComponent<RaceWarmup>()!;
         var assets = host.Engine.Assets;
         Assert.False(warmup.Done);
+        if (inBackground)
+        {
+            // The worker's own pace is the machine's: wait for it, then the next frame hands its meshes over.
+            Assert.True(host.RunUntil(() => warmup.Worker is not null, 10));
+            await warmup.Worker!;
+            host.Engine.MakeCurrent();
+        }
         Assert.True(host.RunUntil(() => warmup.Done, 120));
         // Built already: asking for that road's meshes makes nothing new.
         int built = assets.Count;

@@ -35,18 +35,16 @@ public sealed class PickupContent
     public Template BonusTime => bonusTime.Value;
     public Template FinishLine => finishLine.Value;
 
-    /// <summary>Every pickup's mesh and template, one piece a call, for building them ahead of a race.</summary>
-    public IEnumerable<Action> WarmUpSteps()
+    /// <summary>How the pickups' meshes are built: the fruits', the bonus clock's and the finish line's.</summary>
+    internal static IEnumerable<AssetBuild> MeshBuilds()
     {
-        for (int i = 0; i < FruitModels.Count; i++)
-        {
-            int type = i;
-            yield return () => _ = FruitModels.Own(type);
-        }
-        yield return static () => _ = PickupModels.ClockModel.Own();
-        yield return static () => _ = PickupModels.FinishLineModel.Own();
-        yield return () => _ = (Fruits, BonusTime, FinishLine);
+        for (int i = 0; i < FruitModels.Count; i++) yield return FruitModels.BuildOf(i);
+        yield return PickupModels.ClockModel.BuildOf();
+        yield return PickupModels.FinishLineModel.BuildOf();
     }
+
+    /// <summary>Makes the pickup templates now, ahead of a race.</summary>
+    public void MakeTemplates() => _ = (Fruits, BonusTime, FinishLine);
 
     /// <summary>The race scene's two pickup spawners, with the scene values of their settings.</summary>
     public void AddSpawners()

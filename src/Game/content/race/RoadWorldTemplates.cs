@@ -36,21 +36,15 @@ public sealed class RoadWorldTemplates
         for (int v = 0; v < ChunkModels.VariantCount(location); v++) _ = ChunkModels.Own(location, v);
     }
 
-    /// <summary>The meshes of <paramref name="location"/>'s chunks and the traffic's, and their templates, one piece a call, for building them ahead of a race.</summary>
-    public IEnumerable<Action> WarmUpSteps(Locations location)
+    /// <summary>How the meshes a race at <paramref name="location"/> drives past are built: its chunks' and the traffic's.</summary>
+    internal static IEnumerable<AssetBuild> MeshBuilds(Locations location)
     {
-        for (int v = 0; v < ChunkModels.VariantCount(location); v++)
-        {
-            int variant = v;
-            yield return () => _ = ChunkModels.Own(location, variant);
-        }
-        for (int t = 0; t < TrafficCarModels.Count; t++)
-        {
-            int type = t;
-            yield return () => _ = TrafficCarModels.Own(type);
-        }
-        yield return () => _ = (TrafficCars, TargetMark);
+        for (int v = 0; v < ChunkModels.VariantCount(location); v++) yield return ChunkModels.BuildOf(location, v);
+        for (int t = 0; t < TrafficCarModels.Count; t++) yield return TrafficCarModels.BuildOf(t);
     }
+
+    /// <summary>Makes the traffic and hit-mark templates now, ahead of a race (the chunks' are made with this object).</summary>
+    public void MakeTemplates() => _ = (TrafficCars, TargetMark);
 
     /// <summary>The chunk templates of <paramref name="location"/>: its blocks, then its intersection.</summary>
     public Template[] Chunks(Locations location) => chunks[(int)location];
