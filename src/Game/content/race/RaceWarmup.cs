@@ -26,7 +26,12 @@ internal sealed class RaceWarmup : Component
     /// <summary>The worker building the meshes, once started; null on the one-a-frame way.</summary>
     internal Task? Worker { get; private set; }
 
+    // Set when the garage goes: a race that loads first builds what it needs itself, and the worker stops.
+    private volatile bool left;
+
     protected override void OnFirstFrame() => StartRoutine(Warm());
+
+    protected override void OnDestroyed() => left = true;
 
     private System.Collections.IEnumerator Warm()
     {
@@ -44,7 +49,7 @@ internal sealed class RaceWarmup : Component
             var made = new object[builds.Count];
             Worker = Task.Factory.StartNew(() =>
             {
-                for (int i = 0; i < builds.Count; i++) made[i] = builds[i].Build();
+                for (int i = 0; i < builds.Count && !left; i++) made[i] = builds[i].Build();
             }, CancellationToken.None, TaskCreationOptions.None, PreparedWorkers.OneAtATime);
             while (!Worker.IsCompleted) yield return null;
             if (Worker.Exception?.GetBaseException() is { } failure)
