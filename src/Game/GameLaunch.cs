@@ -37,8 +37,8 @@ public sealed record GameLaunch
     /// <summary>A screen the game walks itself to with its own buttons, for screenshots (see <see cref="ScreenshotWalks"/>); null for none.</summary>
     public string? ScreenshotWalk { get; init; }
 
-    /// <summary>The walks <see cref="ScreenshotWalk"/> knows: seven garage screens, and the showcase's parental gate.</summary>
-    public static readonly IReadOnlyList<string> ScreenshotWalks = ["page2", "selector", "map", "maplast", "grownups", "grownupsset", "break", "gate"];
+    /// <summary>The walks <see cref="ScreenshotWalk"/> knows: seven garage screens, the race's pause window, and the showcase's parental gate.</summary>
+    public static readonly IReadOnlyList<string> ScreenshotWalks = ["page2", "selector", "map", "maplast", "grownups", "grownupsset", "break", "pause", "gate"];
 
     private static readonly GameLaunch Defaults = new();
 

@@ -134,7 +134,7 @@ public sealed class CameraOrbit : Component
     private float TallWindowReach()
     {
         float aspect = EngineObject.Alive(cam) ? cam!.Aspect : NarrowestFullAspect;
-        // Capped so that on the tallest window the camera stays inside the ring of toys.
+        // Capped so that on the tallest window the camera stays inside the ring of toys (the showroom keeps them past it).
         return aspect > 0f && aspect < NarrowestFullAspect ? MathF.Min(NarrowestFullAspect / aspect, MaxReach) : 1f;
     }
 

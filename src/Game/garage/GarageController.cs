@@ -16,14 +16,15 @@ public sealed partial class GarageController : Component
 {
     public const string STORE_LINK = "market://details?id=";
 
-    /// <summary>Where the car panel waits above the screen while hidden, on 16:9 and wider screens.</summary>
+    /// <summary>Where the car panel waits above the screen while hidden.</summary>
     public const float PANEL_HIDDEN_Y = 1.25f;
 
     /// <summary>
-    /// The hidden place on this screen. Heights are measured in a 16:9 band on narrower screens (4:3, portrait),
-    /// so the panel goes up by the margin above that band too: at 1.25 it would peek in at the top.
+    /// The hidden place on this screen. The panel and its close button keep to the screen's real top edge, so
+    /// on a tall window they come down to the top and not to the middle over the car; measured from that edge,
+    /// the hidden place is the same on every shape.
     /// </summary>
-    public static float PanelHiddenY() => PANEL_HIDDEN_Y + (UiLayout.HeightStretch(Screen.Aspect) - 1f) * 0.5f;
+    public static float PanelHiddenY() => PANEL_HIDDEN_Y;
 
     // Kept per engine instance: a new host starts from a first run, and two hosts share nothing.
     private sealed class Statics

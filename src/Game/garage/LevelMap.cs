@@ -21,6 +21,9 @@ public sealed partial class LevelMap
     public const string BACK = "ButtonBack";
     public const string ARROW_CLONE = "LevelMapArrow(Clone)";
     public const string NUMBER = "Number";
+    public const string LOCATION_MARK = "Location";
+    public const string PAGE_DOTS = "PageDots";
+    public const string MAP_END = "MapEnd";
     public const float BUTTON_COLLIDER_SIZE = 1.65f;
 
     public int rows = 3;
@@ -41,7 +44,25 @@ public sealed partial class LevelMap
     public float digitAdvance = 0.76f;
     public float digitScale = 0.8f;
 
+    /// <summary>
+    /// Where each level races, as a sticker on its tile's corner (indexed by <see cref="GameManager.Locations"/>),
+    /// with its place on the tile and its size.
+    /// </summary>
+    public Sprite?[] locationSprites = [];
+    public Vector2 locationMarkOffset = new(-0.58f, 0.58f);
+    public float locationMarkScale = 0.6f;
+
+    /// <summary>One dot per page in the window's child "PageDots", the page shown in <see cref="spritePageDotCurrent"/>; their step in its units.</summary>
+    public Sprite? spritePageDot;
+    public Sprite? spritePageDotCurrent;
+    public float pageDotStep = 0.75f;
+
+    /// <summary>Sorting order of the stickers and the dots, over the tiles and the window.</summary>
+    public int markOrder = 2;
+
     private Transform? levels;
+    private SpriteRenderer[] pageDots = [];
+    private SceneObject? mapEnd;
     private int pageIndex;
 
     /// <summary>The page shown, from 0.</summary>
@@ -66,6 +87,9 @@ public sealed partial class LevelMap
         if (levels is null) Log.Error("LevelMap: the window has no child 'Levels'; no level buttons are made.");
 
         pageIndex = startFromCurrentLevel ? PageOfLevel(GetCurrentProgress(), rows * cols) : 0;
+        MakePageDots();
+        // Looked up once: a search skips what is switched off, and the end is off on full pages.
+        mapEnd = SceneObject.FindInAllChildren(MAP_END);
         CreatePage(pageIndex);
 
         Wire(NEXT_PAGE, () => CreatePage(++pageIndex));
@@ -121,6 +145,9 @@ public sealed partial class LevelMap
 
         ShowPageButton(PREV_PAGE, pageIndex != 0);
         ShowPageButton(NEXT_PAGE, pageIndex + 1 != pages);
+        for (int i = 0; i < pageDots.Length; i++) pageDots[i].Sprite = i == pageIndex ? spritePageDotCurrent : spritePageDot;
+        // A part-filled last page shows the end of the map in its empty slots, not a bare panel.
+        mapEnd?.SetActive(rows * cols * (pageIndex + 1) > totalLevelAmount);
 
         var arrow = SceneObject.FindInAllChildren(ARROW_CLONE);
         if (arrow is not null) SceneObject.Destroy(arrow);
@@ -159,11 +186,13 @@ public sealed partial class LevelMap
         button.RefreshPositionUI();
         button.audioClip = startGame;
         button.waitForAudio = true;
+        // Every tile says which level it is and where it races; a locked one too, under its padlock.
+        AddNumber(so, level);
+        AddLocationMark(so, level);
 
         if (level > progress) return;
         button.action = () => GameManager.instance?.InitializeGame(level);
         renderer.Sprite = spriteUnlockedLevel;
-        AddNumber(so, level);
         if (level != progress) return;
         renderer.Sprite = spriteCurrentLevel;
         var arrow = currentLevelArrowPrefab.SpawnAndParent(so.Transform);
@@ -191,6 +220,36 @@ public sealed partial class LevelMap
             charOffset = new Vector3(-digitAdvance, 0f, 0f),
             number = level,
         });
+    }
+
+    private void AddLocationMark(SceneObject button, int level)
+    {
+        int location = (int)GameManager.LocationOfLevel(level);
+        if (location >= locationSprites.Length || locationSprites[location] is not { } sprite) return;
+        var mark = new SceneObject(LOCATION_MARK) { Layer = Layers.UI };
+        mark.Transform.SetParent(button.Transform, keepWorldPlacement: false);
+        mark.Transform.LocalScale = new Vector3(locationMarkScale, locationMarkScale, 1f);
+        mark.Transform.LocalPosition = new Vector3(locationMarkOffset.X, locationMarkOffset.Y, 0f);
+        var renderer = mark.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = markOrder;
+    }
+
+    /// <summary>One dot a page, in a row centred on the window's child "PageDots"; none when the window has no such child or the map one page.</summary>
+    private void MakePageDots()
+    {
+        var holder = SceneObject.FindInAllChildren(PAGE_DOTS);
+        int pages = totalPageAmount;
+        if (holder is null || pages < 2) return;
+        pageDots = new SpriteRenderer[pages];
+        for (int i = 0; i < pages; i++)
+        {
+            var dot = new SceneObject("PageDot" + (i + 1)) { Layer = Layers.UI };
+            dot.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
+            dot.Transform.LocalPosition = new Vector3((i - (pages - 1) * 0.5f) * pageDotStep, 0f, 0f);
+            pageDots[i] = dot.AddComponent<SpriteRenderer>();
+            pageDots[i].SortingOrder = markOrder;
+        }
     }
 
     private void ShowPageButton(string name, bool show)

@@ -11,21 +11,13 @@ public sealed partial class GameManager
         Scenes.Load(GAME_SCENE);
     }
 
-    /// <summary>Where level <paramref name="levelIndex"/> is driven.</summary>
-    public static Locations LocationOf(int levelIndex) => (levelIndex % 3) switch
-    {
-        0 => Locations.Winter,
-        1 => Locations.Tropics,
-        _ => Locations.Town,
-    };
-
     /// <summary>The level formulas; integer division and remainder truncate toward zero, as C# does.</summary>
     internal void ApplyLevel(int levelIndex)
     {
         activeLevelIndex = levelIndex;
         int band = levelIndex / 6;
         timeForLevel = band * 10 + 25;
-        location = LocationOf(levelIndex);
+        location = LocationOfLevel(levelIndex);
         driveDistance = band switch
         {
             0 => 165f,
@@ -41,6 +33,14 @@ public sealed partial class GameManager
         playerMaxSpeed = (float)band * 1.08f + 7.5f;
         gameMode = levelIndex % 2 == 1 ? GameModes.driveDistance : GameModes.fruitsGather;
     }
+
+    /// <summary>Where level <paramref name="levelIndex"/> races: Tropics, Town and Winter in turn from level 1.</summary>
+    public static Locations LocationOfLevel(int levelIndex) => (levelIndex % 3) switch
+    {
+        0 => Locations.Winter,
+        1 => Locations.Tropics,
+        _ => Locations.Town,
+    };
 
     /// <summary>Adds one bonus-time pickup's seconds to the time limit.</summary>
     public void AddBonusTime() => timeForLevel += bonusTimeAmount;

@@ -19,6 +19,12 @@ public class UIObject : Component, IFollowsScreenSize
 
     /// <summary>Keeps to the screen's real top or bottom edge (whichever <see cref="position"/>'s y is nearer) rather than the 16:9 band: the HUD and the corner buttons.</summary>
     public bool atScreenEdge;
+
+    /// <summary>
+    /// With <see cref="atScreenEdge"/>: also keep to the nearer side on windows wider than 16:9. Off for a piece that
+    /// belongs beside something in the middle, such as the car selector's close button under its panel's end.
+    /// </summary>
+    public bool atScreenSide = true;
     public Camera? cam;
     protected Transform? trans;
 
@@ -63,7 +69,7 @@ public class UIObject : Component, IFollowsScreenSize
         trans ??= Transform;
         if (!EngineObject.Alive(cam)) FindCanvasCamera();
         if (cam is null) return; // no camera at all: nothing to place it through
-        trans.Position = cam.ScreenToWorldPoint(UiLayout.ScreenPoint(cam, position, atScreenEdge));
+        trans.Position = cam.ScreenToWorldPoint(UiLayout.ScreenPoint(cam, position, atScreenEdge, atScreenSide));
     }
 
     void IFollowsScreenSize.FollowScreenSize() => RefreshPositionUI();

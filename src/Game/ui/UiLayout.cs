@@ -25,17 +25,28 @@ public static class UiLayout
     public static float HeightStretch(float aspect) => MathF.Max(1f, ReferenceAspect / aspect);
 
     /// <summary>The screen point of a UI place: x a fraction of the camera's width, y of the 16:9 band's height (from the nearer screen edge when <paramref name="atScreenEdge"/>), z the distance.</summary>
-    public static Vector3 ScreenPoint(Camera cam, Vector3 place, bool atScreenEdge = false)
+    public static Vector3 ScreenPoint(Camera cam, Vector3 place, bool atScreenEdge = false, bool atScreenSide = true) =>
+        ScreenPoint(cam.PixelWidth, cam.PixelHeight, place, atScreenEdge, atScreenSide);
+
+    /// <summary>
+    /// The screen point of a UI place on a screen of <paramref name="width"/> × <paramref name="height"/> pixels.
+    /// A corner or edge piece (<paramref name="atScreenEdge"/>) keeps its distance from the nearest real edges at
+    /// the scale of the 16:9 band: on a tall window it stays at the top or bottom instead of drifting to the
+    /// middle with the band, and on one wider than 16:9 it stays by the side instead of spreading inwards with
+    /// the width (unless <paramref name="atScreenSide"/> is off: then it keeps its place about the middle, as
+    /// the band does). A piece at the middle of the width stays there.
+    /// </summary>
+    public static Vector3 ScreenPoint(float width, float height, Vector3 place, bool atScreenEdge, bool atScreenSide = true)
     {
-        float width = cam.PixelWidth;
-        float height = cam.PixelHeight;
         float band = MathF.Min(height, width / ReferenceAspect);
-        // A corner or edge piece keeps its distance from the nearest real edge at the band's scale, so on a
-        // tall window it stays in the corner instead of drifting to the middle with the band.
-        float y = !atScreenEdge ? (height - band) * 0.5f + place.Y * band
-            : place.Y >= 0.5f ? height - (1f - place.Y) * band
-            : place.Y * band;
-        return new Vector3(place.X * width, y, place.Z);
+        if (!atScreenEdge) return new Vector3(place.X * width, (height - band) * 0.5f + place.Y * band, place.Z);
+        float y = place.Y >= 0.5f ? height - (1f - place.Y) * band : place.Y * band;
+        float bandWidth = band * ReferenceAspect;
+        float x = !atScreenSide ? width * 0.5f + (place.X - 0.5f) * bandWidth
+            : place.X == 0.5f ? width * 0.5f
+            : place.X > 0.5f ? width - (1f - place.X) * bandWidth
+            : place.X * bandWidth;
+        return new Vector3(x, y, place.Z);
     }
 }
 

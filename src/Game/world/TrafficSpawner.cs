@@ -100,10 +100,47 @@ public sealed class TrafficSpawner : Component
         var position = new Vector3(PlayerController.GetDistanceToPlayer(spawnDistance), template.Position.Y, lanes[lane]);
         var copy = template.SpawnAndParent(cluster?.Transform, position, template.Rotation);
         if (copy is null) return;
+        float x = ClearOfLane(copy, lane, position.X);
+        if (x != position.X) copy.Transform.Position = position with { X = x };
         var car = copy.GetComponent<TrafficCar>();
         if (car is null) Log.Error($"TrafficSpawner: template '{template.Name}' has no TrafficCar component.");
         else car.roadLineIndex = lane;
         LevelManager.lastUsedLineIndex = lane;
+    }
+
+    /// <summary>Room left between two cars of one lane, nose to tail.</summary>
+    public const float LANE_GAP = 1.5f;
+
+    private static float HalfLength(BoxCollider? box) => box is null ? 0f : 0.5f * box.Size.X;
+
+    /// <summary>
+    /// Where <paramref name="copy"/> goes: <paramref name="x"/>, or further ahead when a car already on <paramref name="lane"/> stands there: while the
+    /// player car is held at the start light or slowed by a bump, the spawn point stays put and same-lane cars
+    /// drive at one speed, so a new car would otherwise be placed inside the last one.
+    /// </summary>
+    private float ClearOfLane(SceneObject copy, int lane, float x)
+    {
+        var parent = cluster?.Transform;
+        if (parent is null) return x;
+        float halfLength = HalfLength(copy.GetComponent<BoxCollider>());
+        for (bool moved = true; moved;)
+        {
+            moved = false;
+            for (int i = 0; i < parent.ChildCount; i++)
+            {
+                var other = parent.GetChild(i).SceneObject;
+                if (other == copy || !other.IsAlive || !other.ActiveInHierarchy) continue;
+                var car = other.GetComponent<TrafficCar>();
+                if (car is null || car.wasHit || car.roadLineIndex != lane) continue;
+                float otherX = other.Transform.Position.X;
+                float room = halfLength + HalfLength(other.GetComponent<BoxCollider>()) + LANE_GAP;
+                // A little slack: otherX + room, read back, can fall a rounding short of room and never settle.
+                if (MathF.Abs(otherX - x) >= room - 0.01f) continue;
+                x = otherX + room;
+                moved = true;
+            }
+        }
+        return x;
     }
 
     /// <summary>A random lane, or the player's own half the time; never the lane used last.</summary>

@@ -163,7 +163,10 @@ public sealed class BannerStrip
         Layout();
     }
 
-    /// <summary>The strip fills the banner; the picture keeps its shape, as high as the banner, in the middle.</summary>
+    /// <summary>
+    /// The strip fills the banner; the picture keeps its shape, as high as the banner, in the middle; the "Ad"
+    /// badge sits in the picture's top-left corner, on the ad itself, or at the strip's left end while it has none.
+    /// </summary>
     private void Layout()
     {
         laidOut = SdkRunner.Get().LayoutVersion;
@@ -171,20 +174,29 @@ public sealed class BannerStrip
         // A press on the strip is the banner's, never a lane change or a button under it.
         EngineContext.Current.Modal.HoldRegion(this, new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height));
         if (strip is not null) SdkRunner.Place(strip, box);
+        var shown = box;
         if (picture?.Sprite is { } sprite)
         {
             float height = box.Height;
             float width = MathF.Min(box.Width, height * sprite.Width / sprite.Height);
-            SdkRunner.Place(picture, new PixelBox(box.X + (box.Width - width) * 0.5f, box.Y, width, height));
+            shown = new PixelBox(box.X + (box.Width - width) * 0.5f, box.Y, width, height);
+            SdkRunner.Place(picture, shown);
         }
         if (labelBadge is not null && label is not null)
         {
-            float line = MathF.Max(14f, box.Height * 0.36f);
-            var badge = new PixelBox(box.X + line * 0.3f, box.Y + (box.Height - line * 1.25f) * 0.5f, line * 2f, line * 1.25f);
+            var badge = BadgeBox(shown);
             SdkRunner.Place(labelBadge, badge);
-            label.CharacterSize = line;
+            label.CharacterSize = badge.Height / 1.25f;
             SdkRunner.Place(label, badge.X + badge.Width * 0.5f, badge.Y + badge.Height * 0.5f);
         }
+    }
+
+    /// <summary>The "Ad" badge in the top-left corner of <paramref name="on"/> (pixels from the bottom left), a little in from its edges.</summary>
+    public static PixelBox BadgeBox(PixelBox on)
+    {
+        float line = MathF.Max(14f, on.Height * 0.36f);
+        float inset = line * 0.25f;
+        return new PixelBox(on.X + inset, on.Y + on.Height - inset - line * 1.25f, line * 2f, line * 1.25f);
     }
 
     private sealed class Job(BannerStrip banner) : LoadJob(banner.UnitId, AdFormat.Banner)

@@ -38,6 +38,9 @@ public sealed class UiArtTests(UiArtFixture fixture, ITestOutputHelper output) :
         UiPicture.MeterTrack => (UiArt.MeterWidth, UiArt.MeterHeight),
         UiPicture.CarShelf => (UiArt.ShelfWidth, UiArt.ShelfHeight),
         UiPicture.Vignette => (UiArt.VignetteWidth, UiArt.VignetteHeight),
+        UiPicture.LocationTown or UiPicture.LocationTropics or UiPicture.LocationWinter => (UiArt.BadgeSize, UiArt.BadgeSize),
+        UiPicture.PageDot or UiPicture.PageDotCurrent => (UiArt.DotSize, UiArt.DotSize),
+        UiPicture.Confetti => (UiArt.ConfettiWidth, UiArt.ConfettiHeight),
         _ => throw new ArgumentOutOfRangeException(nameof(picture)),
     };
 

@@ -131,4 +131,14 @@ public sealed class CameraOrbitTests
         var expected = Vector3.Transform(new Vector3(0f, 0f, -3.5f), EngineMath.FromEuler(orbit.Pitch, start - 3000 * 0.2625f, 0f));
         Assert.Equal(0f, Vector3.Distance(expected, Camera.Main!.Transform.Position), 2);
     }
+    [Fact]
+    public void On_the_tallest_window_the_stepped_back_camera_stays_clear_of_every_toy()
+    {
+        var toys = NimboRacer.Game.Content.Garage.GarageShowroom.Toys();
+        float nearest = float.MaxValue;
+        foreach (var p in toys.Positions) nearest = MathF.Min(nearest, new Vector2(p.X, p.Z).Length());
+        // The orbit is a sphere of this radius round the car; a near plane's worth of room on top.
+        float farthest = NimboRacer.Game.Content.Garage.GarageScene.OrbitDistance * CameraOrbit.MaxReach;
+        Assert.True(nearest > farthest + 0.3f, $"a toy stands {nearest:0.0} from the centre, inside the camera's {farthest:0.0}");
+    }
 }

@@ -48,11 +48,17 @@ public sealed class LevelMapTests
             var sprite = buttons[i].GetComponent<SpriteRenderer>()!.Sprite;
             var expected = level == current ? map.spriteCurrentLevel : level <= progress ? map.spriteUnlockedLevel : map.spriteLockedLevel;
             Assert.Same(expected, sprite);
-            // Unlocked levels show their number; locked ones only the padlock of their picture.
-            var number = buttons[i].FindInAllChildren(LevelMap.NUMBER)?.GetComponent<SpriteNumber>();
-            if (level <= progress) Assert.Equal(level, number!.number);
-            else Assert.Null(number);
+            // Every tile, locked or not, shows its number and the sticker of where it races.
+            Assert.Equal(level, buttons[i].FindInAllChildren(LevelMap.NUMBER)!.GetComponent<SpriteNumber>()!.number);
+            var mark = buttons[i].FindInAllChildren(LevelMap.LOCATION_MARK)!.GetComponent<SpriteRenderer>()!.Sprite;
+            Assert.Same(map.locationSprites[(int)GameManager.LocationOfLevel(level)], mark);
         }
+        // One dot a page on the ribbon, the page shown golden; the end of the map fills the last page's empty slots.
+        var dots = Find(GarageNames.LevelMap, LevelMap.PAGE_DOTS).GetChildren();
+        Assert.Equal(4, dots.Length);
+        for (int i = 0; i < dots.Length; i++)
+            Assert.Same(i == page ? map.spritePageDotCurrent : map.spritePageDot, dots[i].GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(page == 3, Window.Find(GarageNames.LevelMap)!.FindInAllChildren(LevelMap.MAP_END) is not null);
         Assert.Equal(current == 0 ? 0 : 1, Arrows());
         if (current != 0) Assert.NotNull(Find(GarageNames.LevelMap, "Level" + current).FindInAllChildren(LevelMap.ARROW_CLONE));
         Assert.Equal(page != 0, Find(GarageNames.LevelMap, LevelMap.PREV_PAGE).GetComponent<UIButton>()!.isOn);

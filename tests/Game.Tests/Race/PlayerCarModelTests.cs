@@ -47,4 +47,34 @@ public sealed class PlayerCarModelTests
             }
         }
     }
+
+    [Fact]
+    public void Every_cars_picture_wears_the_cars_own_body_colour()
+    {
+        for (int i = 0; i < PlayerCarModels.Count; i++)
+        {
+            var shape = PlayerCarModels.Shapes[i];
+            var image = new RasterImage(CarArt.SelectorSize, CarArt.SelectorSize);
+            CarArt.SideView(image, shape, pixelsPerUnit: 44f, outline: 0f);
+            // The body's pixels: near its colour, not the glass, the tyres or a trim of another hue.
+            float r = 0f, g = 0f, b = 0f;
+            int n = 0;
+            var body = shape.Accent;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var c = image.GetPixel(x, y);
+                    if (c.A < 0.99f || Distance(c, body) > 0.25f) continue;
+                    r += c.R; g += c.G; b += c.B;
+                    n++;
+                }
+            Assert.True(n > 500, $"{shape.Name}: only {n} pixels of its body colour");
+            // On average the picture is the colour itself: a whitened picture of a yellow car reads orange beside its stripe.
+            float worst = MathF.Max(MathF.Abs(r / n - body.R), MathF.Max(MathF.Abs(g / n - body.G), MathF.Abs(b / n - body.B)));
+            Assert.True(worst < 0.07f, $"{shape.Name}: its picture is {worst:F3} off its colour on average");
+        }
+    }
+
+    private static float Distance(NimboRacer.Engine.Color a, NimboRacer.Engine.Color b) =>
+        MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 }

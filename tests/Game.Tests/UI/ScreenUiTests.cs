@@ -178,4 +178,27 @@ public sealed class ScreenUiTests
             Assert.Equal(width / (float)height / UiLayout.ReferenceAspect, fresh.Panel, 3);
         }
     }
+
+    [Theory]
+    // 16:9 and narrower: the width's fractions as they are.
+    [InlineData(1280, 720, 0.115f, 0.89f, 147.2f, 640.8f)]
+    [InlineData(800, 600, 0.93f, 0.88f, 744f, 546f)]
+    // Tall: the same fractions of the width, the height kept from the top edge at the band's scale.
+    [InlineData(1080, 1920, 0.93f, 0.88f, 1004.4f, 1847.1f)]
+    // Wider than 16:9: the distance from the nearer side at the band's scale, as on a 16:9 window of that height.
+    [InlineData(2560, 1080, 0.115f, 0.89f, 220.8f, 961.2f)]
+    [InlineData(2560, 1080, 0.93f, 0.88f, 2425.6f, 950.4f)]
+    [InlineData(2560, 1080, 0.5f, 0.91f, 1280f, 982.8f)]
+    [InlineData(2560, 1080, 0.045f, 0.2f, 86.4f, 216f)]
+    public void A_piece_at_the_screen_edge_keeps_its_16_by_9_distance_from_the_nearer_edges(int width, int height, float x, float y, float screenX, float screenY)
+    {
+        var p = UiLayout.ScreenPoint(width, height, new Vector3(x, y, 10f), atScreenEdge: true);
+        Assert.Equal(screenX, p.X, 0.5f);
+        Assert.Equal(screenY, p.Y, 0.5f);
+        Assert.Equal(10f, p.Z);
+        // A piece that keeps to the middle across (beside a centred panel) moves only up to the edge.
+        var centred = UiLayout.ScreenPoint(width, height, new Vector3(x, y, 10f), atScreenEdge: true, atScreenSide: false);
+        Assert.Equal(width * 0.5f + (x - 0.5f) * MathF.Min(width, height * UiLayout.ReferenceAspect), centred.X, 0.5f);
+        Assert.Equal(screenY, centred.Y, 0.5f);
+    }
 }

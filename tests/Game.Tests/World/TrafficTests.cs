@@ -116,6 +116,34 @@ public sealed class TrafficTests
         Assert.InRange(playerLaneTaken / (double)playerLaneOpen, 0.55, 0.8);
     }
 
+    [Fact]
+    public void A_new_car_never_lands_inside_one_already_on_its_lane()
+    {
+        // The start light holds the player car still, so every spawn point is the same spot.
+        using var host = QuietRace();
+        var buses = new List<TrafficCar>();
+        for (int lane = 0; lane < Lanes.Length; lane++) buses.Add(Place(0, lane, Spawner.spawnDistance));
+        host.Step();
+        Spawner.minSpawnRate = Spawner.maxSpawnRate = 0f;
+        Spawner.warmupTime = 0f;
+        var placed = new List<TrafficCar>();
+        for (int frame = 0; placed.Count < 12 && frame < 3_000; frame++)
+        {
+            host.Step();
+            foreach (var car in Cars()) if (!buses.Contains(car) && !placed.Contains(car)) placed.Add(car);
+        }
+        Assert.True(placed.Count >= 12, $"only {placed.Count} cars were placed");
+        var all = Cars();
+        foreach (var a in all)
+        foreach (var b in all)
+        {
+            if (a == b || a.roadLineIndex != b.roadLineIndex) continue;
+            float room = 0.5f * (a.GetComponent<BoxCollider>()!.Size.X + b.GetComponent<BoxCollider>()!.Size.X);
+            Assert.True(MathF.Abs(a.Transform.Position.X - b.Transform.Position.X) >= room - 0.01f,
+                $"{a.type} and {b.type} overlap on lane {a.roadLineIndex}");
+        }
+    }
+
     [Theory]
     [InlineData(0, -3.5f, 0f)]
     [InlineData(1, -3.5f, 0f)]

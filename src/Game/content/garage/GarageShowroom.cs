@@ -101,6 +101,9 @@ public static class GarageShowroom
         return b.Build("GaragePodium");
     }
 
+    /// <summary>How far from the centre the nearest toys stand.</summary>
+    public const float ToyRingInner = 14.5f;
+
     /// <summary>Toys on the floor around the podium: block towers, balls, cones and tyre stacks.</summary>
     public static Mesh Toys()
     {
@@ -110,7 +113,9 @@ public static class GarageShowroom
         {
             // Half a step round from the first view's line of sight: no toy stands straight behind the car there.
             float a = (i + 0.5f) * MathF.Tau / 10f + 0.25f;
-            float r = 8.5f + (i % 3) * 1.8f;
+            // Beyond the farthest the orbit camera steps back (twice its distance, on the tallest window), so it never
+            // passes through a toy; still clear of the wall.
+            float r = ToyRingInner + (i % 3) * 0.7f;
             var at = new Vector3(MathF.Cos(a) * r, FloorY, MathF.Sin(a) * r);
             var color = ToyColors[i % ToyColors.Length];
             switch (i % 4)

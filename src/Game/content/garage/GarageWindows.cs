@@ -57,12 +57,16 @@ public static class GarageWindows
         Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(GarageNames.Cars, art.Button(UiIcon.Car), new Vector2(0.86f, 0.86f), PageButtonScale, click)));
 
         // The panel waits above the screen; the car buttons are made into it when the page opens.
-        var shelf = UiTemplates.Picture(GarageNames.CarsPanel, art.Picture(UiPicture.CarShelf),
-            new Vector2(0.5f, GarageController.PanelHiddenY()), Vector3.One, UiTemplates.WindowOrder);
+        // Both keep to the real top edge: on a tall window the selector comes down to the top, clear of the car.
+        var shelf = UiTemplates.AtScreenEdge(UiTemplates.Picture(GarageNames.CarsPanel, art.Picture(UiPicture.CarShelf),
+            new Vector2(0.5f, GarageController.PanelHiddenY()), Vector3.One, UiTemplates.WindowOrder));
         Child(root, shelf);
         // A visible way to close the selector: it comes down with the panel, under its right end.
-        Child(root, UiTemplates.Button(GarageNames.CloseSelectorButton, art.Button(UiIcon.Back),
-            new Vector2(GarageController.CloseSelectorX, GarageController.CloseSelectorHiddenY()), CloseScale, click));
+        var close = UiTemplates.Button(GarageNames.CloseSelectorButton, art.Button(UiIcon.Back),
+            new Vector2(GarageController.CloseSelectorX, GarageController.CloseSelectorHiddenY()), CloseScale, click);
+        // Across, it keeps to the panel's end, which stays in the middle on a wide window, not to the screen's side.
+        close.atScreenSide = false;
+        Child(root, UiTemplates.AtScreenEdge(close));
 
         Child(root, HideArea(click));
         return root;
@@ -102,9 +106,15 @@ public static class GarageWindows
         root.AddComponent<Window>();
 
         Child(root, Frame(art.Picture(UiPicture.WindowTitled), new Vector2(0.52f, 0.5f), new Vector2(1.95f, 1.7f)));
-        // The title ribbon carries the race flag: no words on a screen for children who may not read yet.
-        Child(root, UiTemplates.Picture("Title", art.Icon(UiIcon.Flag), new Vector2(0.52f, 0.835f), new Vector3(1f, 1f, 1f), UiTemplates.IconOrder));
+        // The title ribbon carries the race flag and a dot for each page, the one shown golden: no words on a
+        // screen for children who may not read yet.
+        Child(root, UiTemplates.Picture("Title", art.Icon(UiIcon.Flag), new Vector2(0.42f, 0.835f), new Vector3(0.9f, 0.9f, 1f), UiTemplates.IconOrder));
+        var dots = new SceneObject(LevelMap.PAGE_DOTS);
+        dots.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1f);
+        dots.AddComponent(new UISprite { position = UiTemplates.Place(new Vector2(0.57f, 0.83f)) });
+        Child(root, dots);
         new SceneObject(LevelMap.LEVELS).Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        Child(root, MapEnd());
         Child(root, UiTemplates.Button(LevelMap.PREV_PAGE, art.Button(UiIcon.ArrowLeft), new Vector2(0.075f, 0.44f), CornerScale, click));
         Child(root, UiTemplates.Button(LevelMap.NEXT_PAGE, art.Button(UiIcon.ArrowRight), new Vector2(0.955f, 0.44f), CornerScale, click));
         Child(root, UiTemplates.AtScreenEdge(UiTemplates.Button(LevelMap.BACK, art.Button(UiIcon.Back), new Vector2(0.07f, 0.88f), CornerScale, click)));
@@ -121,9 +131,24 @@ public static class GarageWindows
             digitSprites = art.Digits(),
             digitAdvance = UiArt.DigitAdvance,
             digitScale = 0.8f,
+            locationSprites = [art.Location(GameManager.Locations.Town), art.Location(GameManager.Locations.Tropics), art.Location(GameManager.Locations.Winter)],
+            spritePageDot = art.Picture(UiPicture.PageDot),
+            spritePageDotCurrent = art.Picture(UiPicture.PageDotCurrent),
+            markOrder = UiTemplates.IconOrder,
         });
         return root;
     });
+
+    /// <summary>The end of the map, in the empty slots of its part-filled last page: the cup between two stars.</summary>
+    private static SceneObject MapEnd()
+    {
+        var art = UiAssets.Art;
+        var end = new SceneObject(LevelMap.MAP_END);
+        Child(end, UiTemplates.Picture("Cup", Race.ResultArt.Cup, new Vector2(0.6f, 0.42f), new Vector3(1.1f, 1.1f, 1f), UiTemplates.ButtonOrder));
+        Child(end, UiTemplates.Picture("StarLeft", art.Picture(UiPicture.StarEarned), new Vector2(0.44f, 0.34f), Vector3.One, UiTemplates.ButtonOrder));
+        Child(end, UiTemplates.Picture("StarRight", art.Picture(UiPicture.StarEarned), new Vector2(0.76f, 0.34f), Vector3.One, UiTemplates.ButtonOrder));
+        return end;
+    }
 
     /// <summary>A window's panel that widens with the screen, as the buttons on it sit at fractions of the width.</summary>
     private static SceneObject Frame(Sprite sprite, Vector2 screenPlace, Vector2 scale) => UiTemplates.Build(() =>

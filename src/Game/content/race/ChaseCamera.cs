@@ -33,11 +33,23 @@ public sealed class ChaseCamera : Component
     public const float MaxFieldOfView = 100f;
 
     /// <summary>
-    /// Where the camera goes when the race is decided, from the car: ahead of it and to the side, a little
-    /// above, looking back at its face. Behind a won window that shows the car past the line with the
-    /// finish gantry at its back (never the gantry's underside); behind a lost one, the car on the road.
+    /// Where the camera goes when the race is decided, from the car: ahead of it and high above the road,
+    /// looking back at its face. High enough that no traffic car, lamp or gantry can come between it and
+    /// the car or close round it, and ahead, so a won race shows the car past the line with the finish
+    /// behind it.
     /// </summary>
-    public static readonly Vector3 ResultOffset = new(9f, 2.6f, 4.5f);
+    public static readonly Vector3 ResultOffset = new(8f, 6.5f, 0f);
+
+    /// <summary>Share of the car's offset from the road's middle that the result view keeps: it stays over the road.</summary>
+    public const float ResultFollowAcross = 0.5f;
+
+    /// <summary>
+    /// Where on a landscape window the car shows behind a result window (screen fractions from the bottom
+    /// left): in the free band left of the panel. On an upright window the panel spans the width, so the
+    /// car shows under it.
+    /// </summary>
+    public static readonly Vector2 ResultScreenPlace = new(0.13f, 0.4f);
+    public static readonly Vector2 ResultScreenPlaceUpright = new(0.5f, 0.2f);
 
     /// <summary>How fast the camera swings round to the result view, per second.</summary>
     public const float ResultEase = 2.5f;
@@ -47,6 +59,12 @@ public sealed class ChaseCamera : Component
     private float baseFieldOfView;
     private float z;
     private bool placed;
+
+    // What the result view was last aimed for, so a settled view is left alone.
+    private const float SettledSquared = 1e-6f;
+    private Vector3 aimedAt;
+    private float aimedAspect;
+    private float aimedFieldOfView;
 
     protected override void OnFirstFrame()
     {
@@ -78,10 +96,37 @@ public sealed class ChaseCamera : Component
     private void ResultView()
     {
         if (!EngineObject.Alive(player)) return;
-        var car = new Vector3(player!.DrawnX, 0f, player.Transform.Position.Z);
-        float k = MathF.Min(1f, ResultEase * Time.UnscaledDeltaTime);
-        Transform.Position += (car + ResultOffset - Transform.Position) * k;
-        Transform.LookAt(car + new Vector3(0f, 0.8f, 0f));
+        var car = new Vector3(player!.DrawnX, 0.6f, player.Transform.Position.Z);
+        var target = new Vector3(car.X + ResultOffset.X, ResultOffset.Y, car.Z * ResultFollowAcross + ResultOffset.Z);
+        if (!EngineObject.Alive(view)) return;
+        // Once the swing has settled, and the car and the window shape are as they were, the view is done.
+        var step = target - Transform.Position;
+        if (step.LengthSquared() < SettledSquared && car == aimedAt && view!.Aspect == aimedAspect && view.FieldOfView == aimedFieldOfView) return;
+        Transform.Position += step * MathF.Min(1f, ResultEase * Time.UnscaledDeltaTime);
+        var place = view!.Aspect >= 1f ? ResultScreenPlace : ResultScreenPlaceUpright;
+        Transform.Rotation = AimAt(car - Transform.Position, place, view.FieldOfView, view.Aspect);
+        (aimedAt, aimedAspect, aimedFieldOfView) = (car, view.Aspect, view.FieldOfView);
+    }
+
+    /// <summary>
+    /// The upright rotation (no roll) under which <paramref name="toTarget"/> shows at <paramref name="screenPlace"/>
+    /// (fractions of the window from the bottom left) for a camera of that vertical angle and window shape.
+    /// </summary>
+    public static Quaternion AimAt(Vector3 toTarget, Vector2 screenPlace, float fieldOfView, float aspect)
+    {
+        if (toTarget.LengthSquared() < 1e-6f) return Quaternion.Identity;
+        var world = Vector3.Normalize(toTarget);
+        float tanV = MathF.Tan(fieldOfView * 0.5f * EngineMath.Deg2Rad);
+        // The target's direction as the camera must see it: x right, y up, z ahead.
+        var seen = Vector3.Normalize(new Vector3((screenPlace.X * 2f - 1f) * tanV * aspect, (screenPlace.Y * 2f - 1f) * tanV, 1f));
+        // Pitch first (about x, positive looks down), so the seen direction climbs to the world's height...
+        float r = MathF.Sqrt(seen.Y * seen.Y + seen.Z * seen.Z);
+        float phi = MathF.Atan2(seen.Y, seen.Z);
+        float pitch = phi - MathF.Asin(Math.Clamp(world.Y / r, -1f, 1f));
+        float forward = r * MathF.Cos(phi - pitch);
+        // ...then yaw (about y), so it turns to the world's heading.
+        float yaw = MathF.Atan2(world.X, world.Z) - MathF.Atan2(seen.X, forward);
+        return EngineMath.FromEuler(pitch * EngineMath.Rad2Deg, yaw * EngineMath.Rad2Deg, 0f);
     }
 
     private void Follow(bool snap)

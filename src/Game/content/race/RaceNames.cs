@@ -25,6 +25,10 @@ public static class RaceNames
     public const string WhyTime = "WhyTime";
     public const string WhyFruits = "WhyFruits";
 
+    /// <summary>The result window's ribbon: the sticker of the race's location and its level number.</summary>
+    public const string RibbonPlace = "RibbonPlace";
+    public const string RibbonLevel = "RibbonLevel";
+
     /// <summary>The HUD: the distance meter with the car on its slider, the timer and the fruit counter (its copies carry the clone suffix).</summary>
     public const string DistanceMeter = "DistanceMeter";
     public const string Slider = "Slider";

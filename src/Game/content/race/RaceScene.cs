@@ -86,5 +86,6 @@ public static class RaceScene
 
         content.PlayerCar.Instantiate(new Vector3(PlayerStartX, 0f, 0f), Quaternion.Identity);
         content.Pickups.AddSpawners();
+        RaceShowcase.AddIfAsked();
     }
 }

@@ -39,7 +39,7 @@ internal sealed class RaceWarmup : Component
         var store = EngineContext.Current.Assets;
         // What an earlier garage visit or race has built already is not built again.
         var builds = new List<AssetBuild>();
-        foreach (var build in RoadWorldTemplates.MeshBuilds(GameManager.LocationOf(LevelMap.GetCurrentProgress())))
+        foreach (var build in RoadWorldTemplates.MeshBuilds(GameManager.LocationOfLevel(LevelMap.GetCurrentProgress())))
             if (!store.Contains(build.Key)) builds.Add(build);
         foreach (var build in PickupContent.MeshBuilds())
             if (!store.Contains(build.Key)) builds.Add(build);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Race;
 
 using NimboRacer.Media.Art;
 
@@ -31,6 +32,9 @@ public sealed class UiArt
     public const int ShelfHeight = 320;
     public const int VignetteWidth = 160;
     public const int VignetteHeight = 90;
+    public const int DotSize = 64;
+    public const int ConfettiWidth = 24;
+    public const int ConfettiHeight = 14;
 
     /// <summary>Distance between neighbouring digit centres, in units at scale 1: the white outlines overlap a little, so a number reads as one piece.</summary>
     public const float DigitAdvance = 0.76f;
@@ -93,6 +97,14 @@ public sealed class UiArt
 
     /// <summary>A sprite by name; null (and no exception) when there is none.</summary>
     public Sprite? Find(string name) => _byName.GetValueOrDefault(name);
+
+    /// <summary>The sticker of a location.</summary>
+    public Sprite Location(GameManager.Locations location) => Picture(location switch
+    {
+        GameManager.Locations.Tropics => UiPicture.LocationTropics,
+        GameManager.Locations.Winter => UiPicture.LocationWinter,
+        _ => UiPicture.LocationTown,
+    });
 
     /// <summary>The face colour each button wears.</summary>
     public static ButtonColor ColorOf(UiIcon icon) => GrownUpsColor(icon) ?? icon switch

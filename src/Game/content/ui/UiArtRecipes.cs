@@ -6,7 +6,7 @@ using NimboRacer.Media.Art;
 namespace NimboRacer.Game.Content.UI;
 
 /// <summary>How each picture of the catalogue is painted; every recipe makes a fresh image and shares nothing.</summary>
-internal static class UiArtRecipes
+internal static partial class UiArtRecipes
 {
     /// <summary>Digit-space units to pixels.</summary>
     public const float DigitScale = 124f;
@@ -30,13 +30,19 @@ internal static class UiArtRecipes
         UiPicture.MeterCar => () => IconBadge(UiIcon.Car, ButtonColor.Red),
         UiPicture.CarShelf => () => Window(UiArt.ShelfWidth, UiArt.ShelfHeight, titled: false),
         UiPicture.Vignette => Vignette,
+        UiPicture.LevelLocked => LockedTile,
+        UiPicture.LocationTown => HouseMark,
+        UiPicture.LocationTropics => PalmMark,
+        UiPicture.LocationWinter => SnowmanMark,
+        UiPicture.PageDot => () => PageDot(current: false),
+        UiPicture.PageDotCurrent => () => PageDot(current: true),
+        UiPicture.Confetti => ConfettiPiece,
         _ => null,
     };
 
     /// <summary>The sprite whose pixels <paramref name="picture"/> shares, or null when it is painted itself.</summary>
     public static string? SameAs(UiPicture picture) => picture switch
     {
-        UiPicture.LevelLocked => UiArt.ButtonName(UiIcon.Padlock),
         UiPicture.LevelUnlocked => UiArt.FaceName(ButtonColor.Blue),
         UiPicture.LevelCurrent => UiArt.FaceName(ButtonColor.Green),
         _ => null,

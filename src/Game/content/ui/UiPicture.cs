@@ -22,7 +22,7 @@ public enum UiPicture
     StarEarned,
     StarEmpty,
 
-    /// <summary>Level tiles of the level map: locked (grey with a padlock), unlocked (blue) and current (green).</summary>
+    /// <summary>Level tiles of the level map: locked (grey with a small padlock in a corner), unlocked (blue) and current (green).</summary>
     LevelLocked,
     LevelUnlocked,
     LevelCurrent,
@@ -44,4 +44,16 @@ public enum UiPicture
 
     /// <summary>Clear in the middle, darker towards the edges: stretched over the screen, it frames a 3D view.</summary>
     Vignette,
+
+    /// <summary>Where a level races, as a sticker: a house for Town, a palm for Tropics, a snowman for Winter.</summary>
+    LocationTown,
+    LocationTropics,
+    LocationWinter,
+
+    /// <summary>The level map's page row: a dot for each page, the one shown golden and bigger.</summary>
+    PageDot,
+    PageDotCurrent,
+
+    /// <summary>A white paper strip that its renderer tints: one piece of the won window's confetti.</summary>
+    Confetti,
 }

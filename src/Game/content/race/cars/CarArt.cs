@@ -91,10 +91,19 @@ public static class CarArt
         image.Fill(rim, ArtPalette.Outline);
         foreach (var (part, color) in shapes)
         {
+            var (top, bottom) = Shading(color);
             var b = part.Bounds;
-            image.Fill(part, Paint.Vertical(Color.Lerp(color, Color.White, 0.25f), color, b.MinY, b.MaxY));
+            image.Fill(part, Paint.Vertical(top, bottom, b.MinY, b.MaxY));
         }
     }
+
+    /// <summary>
+    /// A part's shading, lit from above: a touch lighter at the top and deeper at the bottom, both about its own
+    /// colour, so the picture wears the colour the car wears in 3D (a whitened top made the yellow racer read orange
+    /// beside its stripe, and the red car pink).
+    /// </summary>
+    public static (Color Top, Color Bottom) Shading(Color color) =>
+        (Color.Lerp(color, Color.White, 0.08f), Color.Lerp(color, Color.Black, 0.1f));
 
     /// <summary>An axis-aligned ellipse; the distance is the usual first-order estimate, close enough for soft edges.</summary>
     private sealed class Ellipse(Vector2 center, Vector2 radii) : Shape
