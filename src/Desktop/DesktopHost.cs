@@ -61,7 +61,10 @@ internal sealed class DesktopHost
             engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log, readOnly: !writable);
 
         if (options.Mute) engine.Audio.ListenerVolume = 0f;
-        var launch = options.Launch with { Services = options.Launch.Services with { DataDirectory = dataDirectory, DataReadOnly = !writable } };
+        var launch = options.Launch with { BuildInBackground = true, Services = options.Launch.Services with { DataDirectory = dataDirectory, DataReadOnly = !writable } };
+        // The pictures and sounds take longer than opening the window, so both go on at once. Not before: the
+        // painting's threads slowed reading the command line and the data folder more than they gained.
+        NimboGame.PrepareInBackground();
         var game = new NimboGame(launch, ShowcaseScenes.Table);
         try
         {
@@ -104,9 +107,12 @@ internal sealed class DesktopHost
         int frames = options.Frames ?? (game.Launch.AutoplayRaces is not null ? int.MaxValue : DefaultHeadlessFrames);
         int racesSeen = 0;
         var samples = new List<(int Objects, long Heap)>();
+        // As in the window: a headless run stands for the game's memory too.
+        var memoryTrim = new MemoryTrim();
         for (int i = 0; i < frames && !hooks.QuitRequested; i++)
         {
             engine.RunFrame(FixedFrameTime);
+            memoryTrim.AfterFrame(engine);
             if (game.RacesPlayed == racesSeen) continue;
             // The same moment of every race, its result window just up: what the game holds then must not grow.
             racesSeen = game.RacesPlayed;

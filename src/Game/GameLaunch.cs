@@ -28,6 +28,12 @@ public sealed record GameLaunch
     /// <summary>How the ad, consent and analytics services run.</summary>
     public ServicesSettings Services { get; init; } = new();
 
+    /// <summary>
+    /// Build what can be built off the engine's thread (the race's meshes while the garage idles) on a worker.
+    /// The program sets it; tests leave it off, so each frame does the same work in every run.
+    /// </summary>
+    public bool BuildInBackground { get; init; }
+
     /// <summary>A screen the game walks itself to with its own buttons, for screenshots (see <see cref="ScreenshotWalks"/>); null for none.</summary>
     public string? ScreenshotWalk { get; init; }
 

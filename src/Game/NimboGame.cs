@@ -2,6 +2,8 @@ using NimboRacer.Engine;
 using NimboRacer.Game.Bot;
 using NimboRacer.Game.Content;
 using NimboRacer.Game.Content.Audio;
+using NimboRacer.Game.Content.Race;
+using NimboRacer.Game.Content.Race.Cars;
 using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Race;
 using NimboRacer.Media.Art;
@@ -50,6 +52,33 @@ public sealed class NimboGame
         engine.LoadScene(Launch.Level is null ? Launch.Scene : GameScenes.Default);
         if (Launch.Autoplay)
             bot = new SceneObject(engine, "AutoPilot").AddComponent(new AutoPilot { RacesToPlay = Launch.AutoplayRaces ?? 0 });
+    }
+
+    /// <summary>
+    /// Starts painting the game's pictures and synthesising its sounds on worker threads, once per process:
+    /// pure CPU work into pixels and samples that nothing changes afterwards, so the program calls it before it
+    /// opens its window and the two go on at once. Engine textures and clips are still made over them on the engine's own
+    /// thread, on first use; what is not ready then is waited for. The house ads are left to the ad network,
+    /// which has them painted as it first serves them.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        // What the garage shows first, then what it plays, then what its race templates hold: one set after
+        // another, each on all the workers, with the garbage of each collected before the next. Side by side
+        // they finished no sooner (the cores were full either way) and held all their garbage at once.
+        Task.WhenAll(UiAssets.Painted.StartInBackground(), CarArt.Painted.StartInBackground(), BlobShadow.Painted.StartInBackground())
+            .ContinueWith(static _ => AfterCollecting(static () => SoundSet.Synthesised.StartInBackground()), TaskScheduler.Default).Unwrap()
+            .ContinueWith(static _ => AfterCollecting(static () => Task.WhenAll(
+                ResultArt.Painted.StartInBackground(), StartLightArt.Painted.StartInBackground(),
+                HudArt.Painted.StartInBackground(), PickupContent.PaintedIcons.StartInBackground())), TaskScheduler.Default).Unwrap()
+            .ContinueWith(static _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false), TaskScheduler.Default);
+    }
+
+    private static Task AfterCollecting(Func<Task> next)
+    {
+        // A background collection: the window's thread goes on meanwhile.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        return next();
     }
 
     /// <summary>The autoplay bot's summary line, or null without autoplay.</summary>

@@ -20,6 +20,13 @@ public sealed class AssetStore
         }
     }
 
+    /// <summary>True when an asset has been made from <paramref name="key"/>.</summary>
+    public bool Contains(object key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return assets.ContainsKey(key);
+    }
+
     /// <summary>The asset made from <paramref name="key"/>: made with <paramref name="make"/> the first time it is asked for.</summary>
     public TAsset Get<TKey, TAsset>(TKey key, Func<TKey, TAsset> make) where TKey : class where TAsset : class
     {

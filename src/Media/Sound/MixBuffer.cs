@@ -11,6 +11,7 @@ public sealed class MixBuffer
 {
     private float[] samples;
     private int length;
+    private bool spent;
 
     private MixBuffer(int sampleRate, int capacity, bool isLoop)
     {
@@ -35,6 +36,7 @@ public sealed class MixBuffer
     /// <summary>Makes room for samples up to <paramref name="end"/> (exclusive); a loop needs none.</summary>
     public void Reserve(int end)
     {
+        ThrowIfSpent();
         if (IsLoop || end <= length) return;
         if (end > samples.Length) Array.Resize(ref samples, Math.Max(end, samples.Length * 2));
         length = end;
@@ -42,6 +44,7 @@ public sealed class MixBuffer
 
     public void Add(int index, float value)
     {
+        ThrowIfSpent();
         if (IsLoop)
         {
             index %= length;
@@ -71,11 +74,24 @@ public sealed class MixBuffer
     /// <summary>
     /// Scales the mix so its loudest sample sits at <paramref name="peakDb"/> dBFS and wraps it in a clip.
     /// A one-shot also gets a few milliseconds of fade at each end, so it starts and stops at exactly zero.
+    /// The mix is the clip's from then on: a loop (whose buffer is exactly its length) hands its samples over
+    /// without a copy, and the buffer takes no more notes.
     /// </summary>
     public NimboRacer.Engine.AudioClip ToClip(string name, double peakDb)
     {
-        var result = new float[length];
-        Array.Copy(samples, result, length);
+        ThrowIfSpent();
+        float[] result;
+        if (samples.Length == length)
+        {
+            result = samples;
+        }
+        else
+        {
+            result = new float[length];
+            Array.Copy(samples, result, length);
+        }
+        samples = [];
+        spent = true;
 
         var peak = 0f;
         for (var i = 0; i < result.Length; i++) peak = Math.Max(peak, Math.Abs(result[i]));
@@ -91,6 +107,11 @@ public sealed class MixBuffer
             Fade(result, fromStart: false, (int)(SampleRate * 0.010));
         }
         return new NimboRacer.Engine.AudioClip(name, result, SampleRate);
+    }
+
+    private void ThrowIfSpent()
+    {
+        if (spent) throw new InvalidOperationException("This mix has been made into a clip already.");
     }
 
     // A raised-cosine ramp: its slope is zero at both ends, so the fade itself adds no click.

@@ -17,15 +17,18 @@ public sealed class StaticFieldTests
     {
         ["NimboWorks.NimboExtensions.OneSecond"] = "a wait object that routines yield and nothing writes",
         ["NimboRacer.Showcase.DemoScene.Chimes.Pause"] = "a wait object that routines yield and nothing writes",
-        ["NimboRacer.Game.Content.UI.UiAssets.art"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
-        ["NimboRacer.Game.Content.Audio.SoundSet.shared"] = "samples synthesised once per process and only read; each engine makes its own clips over them",
-        ["NimboRacer.Game.Content.Race.StartLightArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
-        ["NimboRacer.Game.Content.Race.Cars.CarArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
-        ["NimboRacer.Game.Content.Race.ResultArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
-        ["NimboRacer.Game.Content.Race.PickupContent.icons"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
-        ["NimboRacer.Game.Content.Race.HudArt.sprites"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
-        ["NimboRacer.Game.Content.Race.BlobShadow.painted"] = "pixels painted once per process and only read; each engine makes its own sprite over them",
-        ["NimboRacer.Game.Content.Ads.HouseAdArt.shared"] = "house-ad pixels painted once per process and only read; each engine makes its own textures over them",
+        ["NimboRacer.Game.Content.UI.UiAssets.Painted"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Audio.SoundSet.Synthesised"] = "samples synthesised once per process and only read; each engine makes its own clips over them",
+        ["NimboRacer.Game.Content.Race.StartLightArt.Painted"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.Cars.CarArt.Painted"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.ResultArt.Painted"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.PickupContent.PaintedIcons"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.HudArt.Painted"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
+        ["NimboRacer.Game.Content.Race.BlobShadow.Painted"] = "pixels painted once per process and only read; each engine makes its own sprite over them",
+        ["NimboRacer.Game.Content.PreparedWorkers.<Scheduler>k__BackingField"] = "the process's one queue for start-up painting; it holds no host's state",
+        ["NimboRacer.Game.Content.PreparedWorkers.<OneAtATime>k__BackingField"] = "the process's one queue for painting that can wait; it holds no host's state",
+        ["NimboRacer.Game.Content.Ads.HouseAdArt.banners"] = "house-ad pixels painted once per process and only read; each engine makes its own textures over them",
+        ["NimboRacer.Game.Content.Ads.HouseAdArt.fullWindow"] = "house-ad pixels painted once per process and only read; each engine makes its own textures over them",
     };
 
     [Fact]

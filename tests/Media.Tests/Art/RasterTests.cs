@@ -53,4 +53,19 @@ public sealed class RasterTests
         Assert.Equal(0f, justOutside.A);
         Assert.Equal(1f, justOutside.R);
     }
+
+    [Fact]
+    public void An_underlay_gives_the_same_pixels_as_drawing_over_a_copy_of_what_lies_below()
+    {
+        var below = new RasterImage(24, 24);
+        below.Fill(new Circle(new Vector2(12f, 12f), 9f), new NimboRacer.Engine.Color(0.2f, 0.7f, 0.3f, 0.8f));
+        var over = new RasterImage(24, 24);
+        over.FillSoft(RoundedBox.FromCorners(4f, 6f, 20f, 14f), new NimboRacer.Engine.Color(0.9f, 0.1f, 0.5f, 0.6f), 3f);
+        var expected = below.Clone();
+        expected.Draw(over, 0, 0);
+
+        over.Underlay(below);
+        Assert.True(expected.Data.SequenceEqual(over.Data));
+        Assert.Throws<ArgumentException>(() => over.Underlay(new RasterImage(24, 23)));
+    }
 }

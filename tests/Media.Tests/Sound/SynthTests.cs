@@ -44,6 +44,18 @@ public sealed class SynthTests
     }
 
     [Fact]
+    public void A_mix_made_into_a_clip_takes_no_more_notes()
+    {
+        var loop = MixBuffer.Loop(0.1, Rate);
+        loop.Mix(0, [1f, 0.5f], 1f);
+        var clip = loop.ToClip("x", 0);
+        // The loop handed its samples over: more notes would change the clip under whoever holds it.
+        Assert.Throws<InvalidOperationException>(() => loop.Mix(0, [1f], 1f));
+        Assert.Throws<InvalidOperationException>(() => loop.ToClip("y", 0));
+        Assert.Equal(1f, clip.Samples[0], 1e-6f);
+    }
+
+    [Fact]
     public void One_shot_buffer_grows_to_its_last_note_and_fades_its_ends_to_zero()
     {
         var mix = MixBuffer.OneShot(Rate);

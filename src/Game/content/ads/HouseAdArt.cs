@@ -16,11 +16,43 @@ public static class HouseAdArt
     public const int BannerWidth = 800, BannerHeight = 100;
     public const int FullWidth = 960, FullHeight = 540;
 
-    private static readonly Lazy<AdCreatives> shared = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Place[] Places = [Place.Town, Place.Tropics, Place.Winter];
 
-    /// <summary>The current engine's house pictures, over pixels painted once per run on first use.</summary>
-    public static AdCreatives Creatives => EngineContext.Current.Assets.Get(shared.Value, static painted =>
-        new AdCreatives([.. painted.Banners.Select(EngineAssets.Own)], [.. painted.FullWindow.Select(EngineAssets.Own)]));
+    private static readonly Prepared<Texture2D>[] banners = Pictures("HouseBanner", BannerWidth, BannerHeight);
+    private static readonly Prepared<Texture2D>[] fullWindow = Pictures("HouseAd", FullWidth, FullHeight);
+
+    /// <summary>
+    /// The current engine's house pictures. The first engine that asks (the ads are on) has them painted on one
+    /// worker, one after another, first picture of each kind first: off the screen's thread, without a burst of
+    /// memory, and ready by the time the network serves them; one served sooner is painted (or waited for) then.
+    /// </summary>
+    public static AdCreatives Creatives => EngineContext.Current.Assets.Get(banners, static _ =>
+    {
+        for (int i = 0; i < Places.Length; i++)
+        {
+            banners[i].StartInBackground(PreparedWorkers.OneAtATime);
+            fullWindow[i].StartInBackground(PreparedWorkers.OneAtATime);
+        }
+        return new AdCreatives(new Served(banners), new Served(fullWindow));
+    });
+
+    private static Prepared<Texture2D>[] Pictures(string prefix, int width, int height) =>
+        Array.ConvertAll(Places, place => new Prepared<Texture2D>("the house ad picture " + prefix + place, () => Picture(place, width, height).ToTexture(prefix + place)));
+
+    /// <summary>One kind of picture as the network sees it: the current engine's texture over each, made when it is served.</summary>
+    private sealed class Served(Prepared<Texture2D>[] pictures) : IReadOnlyList<Texture2D>
+    {
+        public int Count => pictures.Length;
+
+        public Texture2D this[int index] => EngineAssets.Own(pictures[index].Value);
+
+        public IEnumerator<Texture2D> GetEnumerator()
+        {
+            for (int i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     private enum Place
     {
@@ -37,19 +69,6 @@ public static class HouseAdArt
         Place.Tropics => new(Color.FromHex(0x2fb8f0), Color.FromHex(0xfff1b8), Color.FromHex(0xf7d98b), Color.FromHex(0xffb02e)),
         _ => new(Color.FromHex(0x8fb8ff), Color.FromHex(0xeaf4ff), Color.FromHex(0xffffff), Color.FromHex(0x3f8cff)),
     };
-
-    private static AdCreatives PaintAll()
-    {
-        var places = new[] { Place.Town, Place.Tropics, Place.Winter };
-        var banners = new Texture2D[places.Length];
-        var full = new Texture2D[places.Length];
-        for (int i = 0; i < places.Length; i++)
-        {
-            banners[i] = Picture(places[i], BannerWidth, BannerHeight).ToTexture("HouseBanner" + places[i]);
-            full[i] = Picture(places[i], FullWidth, FullHeight).ToTexture("HouseAd" + places[i]);
-        }
-        return new AdCreatives(banners, full);
-    }
 
     /// <summary>Sky, a place's props, a road and a car on it; laid out by the picture's height, repeated along a wide strip.</summary>
     private static RasterImage Picture(Place place, int width, int height)

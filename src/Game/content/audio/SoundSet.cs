@@ -13,7 +13,7 @@ public sealed class SoundSet
     /// <summary>Mono at CD rate: the synthesizer makes nothing that needs stereo.</summary>
     public const int SampleRate = 44100;
 
-    private static readonly Lazy<SoundSet> shared = new(() => Build(), LazyThreadSafetyMode.ExecutionAndPublication);
+    internal static readonly Prepared<SoundSet> Synthesised = new("the sounds", Build);
 
     private readonly Dictionary<string, AudioClip> byName;
 
@@ -26,7 +26,7 @@ public sealed class SoundSet
     }
 
     /// <summary>The set built on first use and kept for the rest of the run.</summary>
-    public static SoundSet Shared => shared.Value;
+    public static SoundSet Shared => Synthesised.Value;
 
     /// <summary>Every clip: the effects in their declaration order, then the button click and the two tracks.</summary>
     public IReadOnlyList<AudioClip> All { get; }
@@ -46,15 +46,28 @@ public sealed class SoundSet
 
     public bool TryGet(string name, out AudioClip? clip) => byName.TryGetValue(name, out clip);
 
-    /// <summary>Synthesises a fresh set. Clips are independent, so they are rendered side by side on the thread pool.</summary>
+    /// <summary>
+    /// Synthesises a fresh set. Clips are independent, so the effects are rendered side by side on the thread
+    /// pool; the music tracks meanwhile come one after another, each with its own notes side by side, so only one track's
+    /// notes are held at a time (together they came to some 40 MB).
+    /// </summary>
     public static SoundSet Build()
     {
         var watch = Stopwatch.StartNew();
         var builders = Builders();
         var clips = new AudioClip[builders.Length];
-        Parallel.For(0, builders.Length, i => clips[i] = builders[i].Build(builders[i].Name, SampleRate));
+        int effects = builders.Length - MusicCount;
+        Parallel.Invoke(
+            () => Parallel.For(0, effects, i => clips[i] = builders[i].Build(builders[i].Name, SampleRate)),
+            () =>
+            {
+                for (int i = effects; i < builders.Length; i++) clips[i] = builders[i].Build(builders[i].Name, SampleRate);
+            });
         return new SoundSet(clips, watch.Elapsed);
     }
+
+    // The tracks close the list of builders.
+    private const int MusicCount = 3;
 
     private static (string Name, Func<string, int, AudioClip> Build)[] Builders() =>
     [

@@ -77,6 +77,7 @@ public static class GarageScene
             breakWindowPrefab = content.Break,
         });
         new SceneObject("FirstFrameClock").AddComponent<FirstFrameClock>();
+        new SceneObject("RaceWarmup").AddComponent(new RaceWarmup { content = content.Race, inBackground = GameLaunch.Current.BuildInBackground });
         GarageShowcase.AddIfAsked();
     }
 

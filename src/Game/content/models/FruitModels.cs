@@ -33,6 +33,9 @@ public static class FruitModels
         ? Recipes[type].Own()
         : throw new ArgumentOutOfRangeException(nameof(type), type, $"Fruits are numbered 0 to {Count - 1}.");
 
+    /// <summary>How <see cref="Own"/> builds fruit <paramref name="type"/>'s mesh, for building it off the engine's thread.</summary>
+    internal static AssetBuild BuildOf(int type) => Recipes[type].BuildOf();
+
     /// <exception cref="ArgumentOutOfRangeException">No fruit has that number.</exception>
     public static ModelMesh Build(int type) => type switch
     {

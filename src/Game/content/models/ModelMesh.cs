@@ -29,6 +29,9 @@ public sealed class ModelRecipe(string name, Func<Mesh> build)
     /// <summary>A fresh model, owned by nobody.</summary>
     public ModelMesh Build() => new(build());
 
+    /// <summary>How <see cref="Own"/> builds the mesh, for building it off the engine's thread.</summary>
+    internal AssetBuild BuildOf() => new(this, () => build());
+
     /// <summary>The current engine's model, built the first time it is asked for and released with the engine.</summary>
     public ModelMesh Own() => new(EngineContext.Current.Assets.Get(this, static recipe => recipe.Build().Mesh));
 }

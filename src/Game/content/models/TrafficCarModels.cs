@@ -36,6 +36,9 @@ public static class TrafficCarModels
     /// <exception cref="ArgumentOutOfRangeException">No car has that number.</exception>
     public static ModelMesh Own(int type) => new(CarMesh.Own(Shape(type)));
 
+    /// <summary>How <see cref="Own"/> builds a traffic car's mesh, for building it off the engine's thread.</summary>
+    internal static AssetBuild BuildOf(int type) => CarMesh.BuildOf(Shape(type));
+
     private static CarShape Shape(int type) => (uint)type < Count
         ? Shapes[type]
         : throw new ArgumentOutOfRangeException(nameof(type), type, $"Traffic cars are numbered 0 to {Count - 1}.");

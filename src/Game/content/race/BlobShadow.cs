@@ -19,9 +19,9 @@ public static class BlobShadow
     /// <summary>Drawn before every other sprite in the world.</summary>
     public const int SortingOrder = -100;
 
-    private static readonly Lazy<Sprite> painted = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
+    internal static readonly Prepared<Sprite> Painted = new("the blob shadow", Paint);
 
-    public static Sprite Sprite => EngineAssets.Own(painted.Value);
+    public static Sprite Sprite => EngineAssets.Own(Painted.Value);
 
     /// <summary>Lays a blob <paramref name="length"/> along x and <paramref name="width"/> across under <paramref name="owner"/>, whose ground is <paramref name="groundY"/> below it.</summary>
     public static SceneObject Add(SceneObject owner, float length, float width, float groundY = 0f)

@@ -12,13 +12,13 @@ public static class HudArt
 {
     public const int Size = 128;
 
-    private static readonly Lazy<(Sprite Clock, Sprite Basket)> sprites = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    internal static readonly Prepared<Tuple<Sprite, Sprite>> Painted = new("the HUD pictures", PaintAll);
 
-    public static Sprite Clock => EngineAssets.Own(sprites.Value.Clock);
+    public static Sprite Clock => EngineAssets.Own(Painted.Value.Item1);
 
-    public static Sprite Basket => EngineAssets.Own(sprites.Value.Basket);
+    public static Sprite Basket => EngineAssets.Own(Painted.Value.Item2);
 
-    private static (Sprite, Sprite) PaintAll() => (PaintedSprite.From("HudClock", PaintClock()), PaintedSprite.From("HudBasket", PaintBasket()));
+    private static Tuple<Sprite, Sprite> PaintAll() => Tuple.Create(PaintedSprite.From("HudClock", PaintClock()), PaintedSprite.From("HudBasket", PaintBasket()));
 
     private static RasterImage PaintClock()
     {

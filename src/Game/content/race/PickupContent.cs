@@ -35,6 +35,17 @@ public sealed class PickupContent
     public Template BonusTime => bonusTime.Value;
     public Template FinishLine => finishLine.Value;
 
+    /// <summary>How the pickups' meshes are built: the fruits', the bonus clock's and the finish line's.</summary>
+    internal static IEnumerable<AssetBuild> MeshBuilds()
+    {
+        for (int i = 0; i < FruitModels.Count; i++) yield return FruitModels.BuildOf(i);
+        yield return PickupModels.ClockModel.BuildOf();
+        yield return PickupModels.FinishLineModel.BuildOf();
+    }
+
+    /// <summary>Makes the pickup templates now, ahead of a race.</summary>
+    public void MakeTemplates() => _ = (Fruits, BonusTime, FinishLine);
+
     /// <summary>The race scene's two pickup spawners, with the scene values of their settings.</summary>
     public void AddSpawners()
     {
@@ -101,9 +112,9 @@ public sealed class PickupContent
     }
 
     /// <summary>A round fruit badge in the fruit's colour with a shine and a leaf, for the HUD; painted once per run.</summary>
-    public static Sprite Icon(Fruit.Types type) => EngineAssets.Own(icons.Value[(int)type]);
+    public static Sprite Icon(Fruit.Types type) => EngineAssets.Own(PaintedIcons.Value[(int)type]);
 
-    private static readonly Lazy<Sprite[]> icons = new(PaintIcons, LazyThreadSafetyMode.ExecutionAndPublication);
+    internal static readonly Prepared<Sprite[]> PaintedIcons = new("the fruit icons", PaintIcons);
 
     private static Sprite[] PaintIcons()
     {

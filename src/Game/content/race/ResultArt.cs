@@ -12,13 +12,13 @@ public static class ResultArt
 {
     public const int Size = 320;
 
-    private static readonly Lazy<(Sprite Cup, Sprite Sun)> sprites = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    internal static readonly Prepared<Tuple<Sprite, Sprite>> Painted = new("the result pictures", PaintAll);
 
-    public static Sprite Cup => EngineAssets.Own(sprites.Value.Cup);
+    public static Sprite Cup => EngineAssets.Own(Painted.Value.Item1);
 
-    public static Sprite Sun => EngineAssets.Own(sprites.Value.Sun);
+    public static Sprite Sun => EngineAssets.Own(Painted.Value.Item2);
 
-    private static (Sprite, Sprite) PaintAll() => (PaintedSprite.From("ResultCup", PaintCup()), PaintedSprite.From("ResultSun", PaintSun()));
+    private static Tuple<Sprite, Sprite> PaintAll() => Tuple.Create(PaintedSprite.From("ResultCup", PaintCup()), PaintedSprite.From("ResultSun", PaintSun()));
 
     private static RasterImage PaintCup()
     {

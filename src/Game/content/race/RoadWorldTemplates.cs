@@ -36,6 +36,16 @@ public sealed class RoadWorldTemplates
         for (int v = 0; v < ChunkModels.VariantCount(location); v++) _ = ChunkModels.Own(location, v);
     }
 
+    /// <summary>How the meshes a race at <paramref name="location"/> drives past are built: its chunks' and the traffic's.</summary>
+    internal static IEnumerable<AssetBuild> MeshBuilds(Locations location)
+    {
+        for (int v = 0; v < ChunkModels.VariantCount(location); v++) yield return ChunkModels.BuildOf(location, v);
+        for (int t = 0; t < TrafficCarModels.Count; t++) yield return TrafficCarModels.BuildOf(t);
+    }
+
+    /// <summary>Makes the traffic and hit-mark templates now, ahead of a race (the chunks' are made with this object).</summary>
+    public void MakeTemplates() => _ = (TrafficCars, TargetMark);
+
     /// <summary>The chunk templates of <paramref name="location"/>: its blocks, then its intersection.</summary>
     public Template[] Chunks(Locations location) => chunks[(int)location];
 

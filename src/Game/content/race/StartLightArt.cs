@@ -17,13 +17,13 @@ public static class StartLightArt
 
     private static readonly Color[] BulbColors = [Color.FromHex(0xff4b4b), Color.FromHex(0xffc928), Color.FromHex(0x45e05a)];
 
-    private static readonly Lazy<(Sprite Housing, Sprite[] Bulbs)> sprites = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    internal static readonly Prepared<Tuple<Sprite, Sprite[]>> Painted = new("the start light pictures", PaintAll);
 
-    public static Sprite Housing => EngineAssets.Own(sprites.Value.Housing);
+    public static Sprite Housing => EngineAssets.Own(Painted.Value.Item1);
 
-    public static Sprite Bulb(int index) => EngineAssets.Own(sprites.Value.Bulbs[index]);
+    public static Sprite Bulb(int index) => EngineAssets.Own(Painted.Value.Item2[index]);
 
-    private static (Sprite, Sprite[]) PaintAll()
+    private static Tuple<Sprite, Sprite[]> PaintAll()
     {
         var housing = new RasterImage(HousingWidth, HousingHeight);
         var box = new RoundedBox(new Vector2(HousingWidth * 0.5f, HousingHeight * 0.5f), new Vector2(HousingWidth * 0.5f - 16f, HousingHeight * 0.5f - 16f), 60f);
@@ -45,6 +45,6 @@ public static class StartLightArt
             image.FillSoft(new Circle(c + new Vector2(-18f, -20f), 15f), Color.White.WithAlpha(0.75f), 4f);
             bulbs[i] = PaintedSprite.From("StartBulb" + (i + 1), image);
         }
-        return (PaintedSprite.From("StartLight", housing), bulbs);
+        return Tuple.Create(PaintedSprite.From("StartLight", housing), bulbs);
     }
 }

@@ -137,12 +137,24 @@ public sealed class UiArt
     public static string FaceName(ButtonColor color) => "Face" + color;
     public static string DigitName(int digit) => "Digit" + digit;
 
-    /// <summary>Paints the whole catalogue. Pictures are painted side by side on all cores; the result does not depend on it.</summary>
+    /// <summary>
+    /// Paints the whole catalogue. Pictures are painted side by side on all cores; the result does not depend on
+    /// it. Each job turns its picture into bytes before it ends, so only the pictures being painted are ever held
+    /// as floats (four times the bytes); the faces alone stay until the buttons laid over them are done.
+    /// </summary>
     public static UiArt Create()
     {
         var clock = Stopwatch.StartNew();
+        var faces = new RasterImage[ColorOrder.Length];
+        Parallel.For(0, faces.Length, i => faces[i] = UiArtRecipes.ButtonFace(ColorOrder[i]));
+
         var recipes = new List<(string Name, Func<RasterImage> Paint)>();
-        foreach (var color in ColorOrder) recipes.Add((FaceName(color), () => UiArtRecipes.ButtonFace(color)));
+        for (int i = 0; i < ColorOrder.Length; i++)
+        {
+            var face = faces[i];
+            recipes.Add((FaceName(ColorOrder[i]), () => face));
+        }
+        int firstIcon = recipes.Count;
         foreach (var icon in IconOrder) recipes.Add((IconName(icon), () => UiArtRecipes.Icon(icon)));
         for (int d = 0; d < 10; d++)
         {
@@ -152,27 +164,22 @@ public sealed class UiArt
         foreach (var picture in PictureOrder)
             if (UiArtRecipes.For(picture) is { } paint) recipes.Add((picture.ToString(), paint));
 
-        var images = new RasterImage[recipes.Count];
-        Parallel.For(0, recipes.Count, i => images[i] = recipes[i].Paint());
-        var painted = new Dictionary<string, RasterImage>(recipes.Count * 2);
-        for (int i = 0; i < recipes.Count; i++) painted.Add(recipes[i].Name, images[i]);
-
-        // Whole buttons lay an icon over a face; the level tiles reuse faces as they are.
-        var names = new List<string>(recipes.Count + IconOrder.Length);
-        foreach (var recipe in recipes) names.Add(recipe.Name);
-        var composed = new RasterImage[IconOrder.Length];
-        Parallel.For(0, IconOrder.Length, i =>
-            composed[i] = UiArtRecipes.Compose(painted[FaceName(ColorOf(IconOrder[i]))], painted[IconName(IconOrder[i])]));
-        for (int i = 0; i < IconOrder.Length; i++)
+        // Whole buttons lay an icon over a face; the icon's job makes its button too while it holds the icon.
+        var textures = new Texture2D[recipes.Count];
+        var buttons = new Texture2D[IconOrder.Length];
+        Parallel.For(0, recipes.Count, i =>
         {
-            painted.Add(ButtonName(IconOrder[i]), composed[i]);
-            names.Add(ButtonName(IconOrder[i]));
-        }
+            var image = recipes[i].Paint();
+            textures[i] = image.ToTexture(recipes[i].Name);
+            if (i < firstIcon || i >= firstIcon + IconOrder.Length) return;
+            var icon = IconOrder[i - firstIcon];
+            // Its bytes are taken: the icon's own picture becomes the button's, with no copy of the face.
+            image.Underlay(faces[(int)ColorOf(icon)]);
+            buttons[i - firstIcon] = image.ToTexture(ButtonName(icon));
+        });
 
-        var textures = new Texture2D[names.Count];
-        Parallel.For(0, names.Count, i => textures[i] = painted[names[i]].ToTexture(names[i]));
-        var byName = new Dictionary<string, Sprite>(names.Count + PictureOrder.Length);
-        var all = new List<Sprite>(names.Count + PictureOrder.Length);
+        var byName = new Dictionary<string, Sprite>(recipes.Count + IconOrder.Length + PictureOrder.Length);
+        var all = new List<Sprite>(recipes.Count + IconOrder.Length + PictureOrder.Length);
         void Add(string name, Texture2D texture)
         {
             var sprite = new Sprite(name, texture, 0, 0, texture.Width, texture.Height, PixelsPerUnit);
@@ -180,8 +187,8 @@ public sealed class UiArt
             all.Add(sprite);
         }
         // Buttons first, then the rest in recipe order, so the catalogue reads well on a contact sheet.
-        for (int i = recipes.Count; i < names.Count; i++) Add(names[i], textures[i]);
-        for (int i = 0; i < recipes.Count; i++) Add(names[i], textures[i]);
+        for (int i = 0; i < IconOrder.Length; i++) Add(ButtonName(IconOrder[i]), buttons[i]);
+        for (int i = 0; i < recipes.Count; i++) Add(recipes[i].Name, textures[i]);
         foreach (var picture in PictureOrder)
             if (UiArtRecipes.SameAs(picture) is { } original) Add(picture.ToString(), byName[original].Texture);
         return new UiArt(byName, all, clock.Elapsed);

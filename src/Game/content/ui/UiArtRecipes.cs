@@ -62,14 +62,6 @@ internal static partial class UiArtRecipes
         return image;
     }
 
-    /// <summary>A face with its icon laid on top: the picture of a one-sprite button.</summary>
-    public static RasterImage Compose(RasterImage face, RasterImage icon)
-    {
-        var image = face.Clone();
-        image.Draw(icon, 0, 0);
-        return image;
-    }
-
     /// <summary>A digit (or the minus sign) in warm yellow to orange; the shadow falls below, so the ink sits a little high.</summary>
     public static RasterImage Digit(Shape digitShape, Shape? counter = null)
     {

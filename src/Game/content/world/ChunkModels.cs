@@ -50,6 +50,10 @@ public static class ChunkModels
         return EngineContext.Current.Assets.Get(Recipes[(int)location][variant], static r => Build(r.Location, r.Variant));
     }
 
+    /// <summary>How <see cref="Own"/> builds one chunk, for building it off the engine's thread.</summary>
+    internal static AssetBuild BuildOf(Locations location, int variant) =>
+        new(Recipes[(int)location][variant], () => Build(location, variant));
+
     private sealed record ChunkRecipe(Locations Location, int Variant);
 
     /// <summary>Whether <paramref name="variant"/> is a block or the intersection.</summary>

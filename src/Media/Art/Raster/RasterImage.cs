@@ -111,6 +111,38 @@ public sealed class RasterImage
         }
     }
 
+    /// <summary>
+    /// Puts <paramref name="below"/> (of the same size) under this image, in place: the same pixels as a copy of
+    /// <paramref name="below"/> with this image drawn over it, without making that copy.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Underlay(RasterImage below)
+    {
+        if (below.Width != Width || below.Height != Height)
+            throw new ArgumentException($"An underlay must be {Width}x{Height}, got {below.Width}x{below.Height}.", nameof(below));
+        var under = below._data;
+        for (int i = 0; i < _data.Length; i += 4)
+        {
+            float a = _data[i + 3];
+            if (a > 0f)
+            {
+                // As Blend does with this pixel as the source over the one below.
+                float keep = 1f - a;
+                _data[i] = _data[i] + under[i] * keep;
+                _data[i + 1] = _data[i + 1] + under[i + 1] * keep;
+                _data[i + 2] = _data[i + 2] + under[i + 2] * keep;
+                _data[i + 3] = a + under[i + 3] * keep;
+            }
+            else
+            {
+                _data[i] = under[i];
+                _data[i + 1] = under[i + 1];
+                _data[i + 2] = under[i + 2];
+                _data[i + 3] = under[i + 3];
+            }
+        }
+    }
+
     /// <summary>Lays <paramref name="source"/> over this image with its top-left corner at (<paramref name="left"/>, <paramref name="top"/>).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(RasterImage source, int left, int top, float opacity = 1f)

@@ -13,11 +13,11 @@ public static class CarArt
     public const int SelectorSize = 256;
     public const int MeterSize = 128;
 
-    private static readonly Lazy<(Sprite Selector, Sprite Meter)[]> sprites = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    internal static readonly Prepared<(Sprite Selector, Sprite Meter)[]> Painted = new("the car pictures", PaintAll);
 
-    public static Sprite CarSprite(int index) => EngineAssets.Own(sprites.Value[index].Selector);
+    public static Sprite CarSprite(int index) => EngineAssets.Own(Painted.Value[index].Selector);
 
-    public static Sprite MeterSprite(int index) => EngineAssets.Own(sprites.Value[index].Meter);
+    public static Sprite MeterSprite(int index) => EngineAssets.Own(Painted.Value[index].Meter);
 
     private static (Sprite, Sprite)[] PaintAll()
     {

@@ -10,6 +10,9 @@ public static class CarMesh
     /// <summary>The current engine's mesh of <paramref name="shape"/>, built the first time it is asked for.</summary>
     public static Mesh Own(CarShape shape) => EngineContext.Current.Assets.Get(shape, Build);
 
+    /// <summary>How <see cref="Own"/> builds the mesh of <paramref name="shape"/>, for building it off the engine's thread.</summary>
+    internal static AssetBuild BuildOf(CarShape shape) => new(shape, () => Build(shape));
+
     /// <summary>A fresh mesh of <paramref name="shape"/>, named after it.</summary>
     public static Mesh Build(CarShape shape)
     {
