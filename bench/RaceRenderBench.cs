@@ -14,8 +14,9 @@ namespace NimboRacer.Bench;
 /// <summary>
 /// A level-37 race from the boot scene, run and drawn through the engine's renderer, against a plain raylib
 /// loop that draws the same work: every camera with its viewport and clear, the same meshes at the same
-/// places, the same sprites as alpha-blended quads and the same texts. The two passes take turns frame by
-/// frame, so the machine's drift falls on both alike. Needs a display (xvfb-run -a).
+/// places, the same sprites as alpha-blended quads and the same texts, into a texture of the window's size that
+/// goes onto the window through a full-screen edge-smoothing pass of the same nine taps (the bench's own shader).
+/// The two passes take turns frame by frame, so the machine's drift falls on both alike. Needs a display (xvfb-run -a).
 /// </summary>
 internal sealed class RaceRenderBench : IBenchCase
 {
@@ -35,7 +36,10 @@ internal sealed class RaceRenderBench : IBenchCase
         Raylib.InitWindow(Width, Height, "Nimbo Racer race render bench");
         Raylib.SetTargetFPS(0);
         var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = Width, ScreenHeight = Height });
+        using var log = new FileLog(host);
         var renderer = new SceneRenderer(host.Engine);
+        // The same renderer without the edge-smoothing pass, drawing the same frame: what the pass costs.
+        var sharp = new SceneRenderer(host.Engine, smoothEdges: false);
         host.Draw = () =>
         {
             Raylib.BeginDrawing();
@@ -50,12 +54,13 @@ internal sealed class RaceRenderBench : IBenchCase
         Measure.WarmUp(_ =>
         {
             host.Step();
+            DrawSharp(sharp);
             plain.Record();
             plain.Draw();
         });
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long drawCalls = 0, ticks = 0, plainTicks = 0, bytes = 0;
+        long drawCalls = 0, ticks = 0, plainTicks = 0, sharpTicks = 0, bytes = 0;
         for (int f = 0; f < Frames; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -64,6 +69,9 @@ internal sealed class RaceRenderBench : IBenchCase
             ticks += Stopwatch.GetTimestamp() - start;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             drawCalls += renderer.DrawCalls;
+            start = Stopwatch.GetTimestamp();
+            DrawSharp(sharp);
+            sharpTicks += Stopwatch.GetTimestamp() - start;
             // What the renderer drew is noted untimed, then drawn again by the plain loop, timed.
             plain.Record();
             start = Stopwatch.GetTimestamp();
@@ -73,13 +81,22 @@ internal sealed class RaceRenderBench : IBenchCase
 
         double ms = ticks * 1000.0 / Stopwatch.Frequency / Frames;
         double plainMs = plainTicks * 1000.0 / Stopwatch.Frequency / Frames;
+        double sharpMs = sharpTicks * 1000.0 / Stopwatch.Frequency / Frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render-race ms_per_frame={ms:F2} plain_ms_per_frame={plainMs:F2} ratio={ms / plainMs:F2} alloc_bytes_per_frame={(double)bytes / Frames:F1} draw_calls={(double)drawCalls / Frames:F0} plain_draw_calls={plain.DrawCalls}"));
+            $"render-race ms_per_frame={ms:F2} plain_ms_per_frame={plainMs:F2} ratio={ms / plainMs:F2} alloc_bytes_per_frame={(double)bytes / Frames:F1} draw_calls={(double)drawCalls / Frames:F0} plain_draw_calls={plain.DrawCalls} unsmoothed_ms_per_frame={sharpMs:F2} smoothing_ms={ms - sharpMs:F2} smoothing_share={(ms - sharpMs) / ms:P0}"));
 
         plain.Dispose();
+        sharp.Dispose();
         renderer.Dispose();
         host.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private static void DrawSharp(SceneRenderer sharp)
+    {
+        Raylib.BeginDrawing();
+        sharp.Draw();
+        Raylib.EndDrawing();
     }
 
     /// <summary>One frame of the engine's render state written down as raylib values, and drawn straight from them.</summary>
@@ -135,6 +152,48 @@ internal sealed class RaceRenderBench : IBenchCase
         private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
         private readonly Vector3[] corners = new Vector3[4];
         private readonly Vector2[] uvs = new Vector2[4];
+        private readonly RenderTexture2D target;
+        private readonly Shader smoothing;
+
+        // Fast approximate anti-aliasing as the textbook gives it: the luma of the four diagonal neighbours finds an
+        // edge, two pairs of taps along it blend it. Nine texture reads where there is an edge, five where there is none.
+        private const string SmoothVertex = """
+            #version 330
+            in vec3 vertexPosition;
+            in vec2 vertexTexCoord;
+            uniform mat4 mvp;
+            out vec2 uv;
+            void main() { uv = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+            """;
+
+        private const string SmoothFragment = """
+            #version 330
+            in vec2 uv;
+            uniform sampler2D texture0;
+            uniform vec2 texel;
+            out vec4 finalColor;
+            const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+            void main()
+            {
+                vec3 centre = texture(texture0, uv).rgb;
+                vec4 corner = vec4(
+                    dot(texture(texture0, uv + texel * vec2(-1.0, -1.0)).rgb, toLuma),
+                    dot(texture(texture0, uv + texel * vec2(1.0, -1.0)).rgb, toLuma),
+                    dot(texture(texture0, uv + texel * vec2(-1.0, 1.0)).rgb, toLuma),
+                    dot(texture(texture0, uv + texel * vec2(1.0, 1.0)).rgb, toLuma));
+                float middle = dot(centre, toLuma);
+                float darkest = min(middle, min(min(corner.x, corner.y), min(corner.z, corner.w)));
+                float brightest = max(middle, max(max(corner.x, corner.y), max(corner.z, corner.w)));
+                if (brightest - darkest < max(0.04, brightest * 0.12)) { finalColor = vec4(centre, 1.0); return; }
+                vec2 along = vec2((corner.z + corner.w) - (corner.x + corner.y), (corner.x + corner.z) - (corner.y + corner.w));
+                float damp = max(dot(corner, vec4(0.25)) * 0.125, 1.0 / 128.0);
+                along = clamp(along / (min(abs(along.x), abs(along.y)) + damp), -8.0, 8.0) * texel;
+                vec3 near = 0.5 * (texture(texture0, uv - along / 6.0).rgb + texture(texture0, uv + along / 6.0).rgb);
+                vec3 far = 0.5 * near + 0.25 * (texture(texture0, uv - along * 0.5).rgb + texture(texture0, uv + along * 0.5).rgb);
+                float farLuma = dot(far, toLuma);
+                finalColor = vec4(farLuma < darkest || farLuma > brightest ? near : far, 1.0);
+            }
+            """;
 
         public PlainFrame(EngineContext engine)
         {
@@ -142,6 +201,10 @@ internal sealed class RaceRenderBench : IBenchCase
             fontHolder = new TextDrawer(engine.Log);
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader.Shader;
+            target = Raylib.LoadRenderTexture(Width, Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            smoothing = Raylib.LoadShaderFromMemory(SmoothVertex, SmoothFragment);
+            Raylib.SetShaderValue(smoothing, Raylib.GetShaderLocation(smoothing, "texel"), new Vector2(1f / Width, 1f / Height), ShaderUniformDataType.Vec2);
         }
 
         public int DrawCalls { get; private set; }
@@ -202,6 +265,7 @@ internal sealed class RaceRenderBench : IBenchCase
         public void Draw()
         {
             Raylib.BeginDrawing();
+            Raylib.BeginTextureMode(target);
             shader.SetScene(engine.RenderSettings);
             int mesh = 0, sprite = 0, text = 0, calls = 0;
             foreach (var v in views)
@@ -253,7 +317,14 @@ internal sealed class RaceRenderBench : IBenchCase
                 Rlgl.DrawRenderBatchActive();
             }
             Rlgl.DisableScissorTest();
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.EndTextureMode();
+            Rlgl.Viewport(0, 0, Width, Height);
+            Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, Width, Height, 0, 0, 1));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.DisableDepthTest();
+            Raylib.BeginShaderMode(smoothing);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
             Raylib.EndDrawing();
             DrawCalls = calls;
         }
@@ -295,6 +366,8 @@ internal sealed class RaceRenderBench : IBenchCase
             textures.Dispose();
             fontHolder.Dispose();
             shader.Dispose();
+            Raylib.UnloadShader(smoothing);
+            Raylib.UnloadRenderTexture(target);
             Raylib.MemFree(material.Maps);
         }
     }

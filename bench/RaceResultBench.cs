@@ -40,6 +40,8 @@ internal sealed class RaceResultBench : IBenchCase
         for (int i = 0; i < 120; i++) run.Step(tapping: false);
         int firstObjects = run.Host.Engine.Objects.Count;
         var first = Measure.Loop(warmup: 0, iterations: Minute, _ => run.Step(tapping: false));
+        // The traffic still driving off when the window came up has gone by the end of the first minute.
+        int afterFirst = run.Host.Engine.Objects.Count;
         var middle = Measure.Loop(warmup: 0, iterations: Minute * (Minutes - 2), _ => run.Step(tapping: false));
         int lastObjects = run.Host.Engine.Objects.Count;
         var last = Measure.Loop(warmup: 0, iterations: Minute, _ => run.Step(tapping: false));
@@ -47,6 +49,6 @@ internal sealed class RaceResultBench : IBenchCase
         double bytes = (first.BytesPerIteration + middle.BytesPerIteration * (Minutes - 2) + last.BytesPerIteration) / Minutes;
         string result = GameManager.gameState == GameManager.GameStates.Completed ? "won" : "lost";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{label} result={result} first_minute_us_per_frame={first.SecondsPerIteration * 1e6:F1} last_minute_us_per_frame={last.SecondsPerIteration * 1e6:F1} objects_first={firstObjects} objects_last={lastObjects} objects_end={endObjects} alloc_bytes_per_frame={bytes:F1} first_minute_bytes={first.BytesPerIteration * Minute:F0} middle_minute_bytes={middle.BytesPerIteration * Minute:F0} last_minute_bytes={last.BytesPerIteration * Minute:F0} decided_at_frame={run.DecidedAt}"));
+            $"{label} result={result} first_minute_us_per_frame={first.SecondsPerIteration * 1e6:F1} last_minute_us_per_frame={last.SecondsPerIteration * 1e6:F1} objects_first={firstObjects} objects_after_first_minute={afterFirst} objects_last={lastObjects} objects_end={endObjects} alloc_bytes_per_frame={bytes:F1} first_minute_bytes={first.BytesPerIteration * Minute:F0} middle_minute_bytes={middle.BytesPerIteration * Minute:F0} last_minute_bytes={last.BytesPerIteration * Minute:F0} decided_at_frame={run.DecidedAt}"));
     }
 }

@@ -11,13 +11,20 @@ internal sealed class RaceRun : IDisposable
     public const int Level = 37;
     private static readonly Vector2 Left = new(100f, 300f), Right = new(1180f, 300f);
 
-    public RaceRun()
+    private readonly FileLog log;
+
+    public RaceRun(int level = Level)
     {
+        LevelNumber = level;
         Host = new HeadlessHost();
-        new NimboGame(new GameLaunch { Level = Level }).Start(Host.Engine);
+        log = new FileLog(Host);
+        new NimboGame(new GameLaunch { Level = level }).Start(Host.Engine);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The level raced.</summary>
+    public int LevelNumber { get; }
 
     /// <summary>Frames stepped so far.</summary>
     public int Frame { get; private set; }
@@ -57,5 +64,9 @@ internal sealed class RaceRun : IDisposable
         run?.Dispose();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        log.Dispose();
+    }
 }

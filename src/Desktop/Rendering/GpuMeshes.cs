@@ -20,9 +20,15 @@ internal sealed class GpuMeshes : VersionedCache<Mesh, List<RlMesh>>
     /// <summary>The GPU parts of <paramref name="mesh"/>, uploading first if it is new or has changed.</summary>
     public List<RlMesh> Get(Mesh mesh) => Get(mesh, mesh.Version);
 
+    /// <summary>Uploads <paramref name="mesh"/> now, ahead of its first draw.</summary>
+    public void Prepare(Mesh mesh) => Prepare(mesh, mesh.Version);
+
+    // The part lists of meshes given back, for the next upload: a model that comes back makes no new list.
+    private readonly Stack<List<RlMesh>> spareLists = new(16);
+
     protected override List<RlMesh> Create(Mesh mesh)
     {
-        var parts = new List<RlMesh>(1);
+        var parts = spareLists.Count > 0 ? spareLists.Pop() : new List<RlMesh>(1);
         Upload(mesh, parts);
         return parts;
     }
@@ -30,6 +36,8 @@ internal sealed class GpuMeshes : VersionedCache<Mesh, List<RlMesh>>
     protected override void Release(List<RlMesh> parts)
     {
         foreach (var part in parts) Raylib.UnloadMesh(part);
+        parts.Clear();
+        spareLists.Push(parts);
     }
 
     private void Upload(Mesh mesh, List<RlMesh> parts)

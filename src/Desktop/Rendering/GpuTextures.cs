@@ -9,6 +9,9 @@ internal sealed class GpuTextures : VersionedCache<EngineTexture, RlTexture>
 {
     public RlTexture Get(EngineTexture texture) => Get(texture, texture.Version);
 
+    /// <summary>Uploads <paramref name="texture"/> now, ahead of its first draw.</summary>
+    public void Prepare(EngineTexture texture) => Prepare(texture, texture.Version);
+
     protected override unsafe RlTexture Create(EngineTexture texture)
     {
         RlTexture uploaded;

@@ -90,10 +90,16 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         public byte[] Get(TextMesh3D text) => Get(text, text.Version);
 
-        protected override byte[] Create(TextMesh3D text)
+        protected override byte[] Create(TextMesh3D text) => Fill(text, new byte[Encoding.UTF8.GetByteCount(text.Text) + 1]);
+
+        // A text that changes (a count, a label) is written into its old bytes when they are long enough.
+        protected override byte[] Remake(TextMesh3D text, byte[] old) =>
+            Encoding.UTF8.GetByteCount(text.Text) + 1 <= old.Length ? Fill(text, old) : Create(text);
+
+        private static byte[] Fill(TextMesh3D text, byte[] utf8)
         {
-            var utf8 = new byte[Encoding.UTF8.GetByteCount(text.Text) + 1];
-            Encoding.UTF8.GetBytes(text.Text, utf8);
+            int written = Encoding.UTF8.GetBytes(text.Text, utf8);
+            utf8[written] = 0;
             return utf8;
         }
 

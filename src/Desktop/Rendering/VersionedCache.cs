@@ -5,7 +5,9 @@ namespace NimboRacer.Desktop.Rendering;
 /// <summary>
 /// What the renderer made from an engine object (a GPU mesh, a texture, a text's bytes): made on first
 /// use, made again only when the object's change counter moves, and given back once the object is
-/// gone or has not been drawn for <see cref="UnusedFrames"/> frames.
+/// gone or has not been drawn for <see cref="UnusedFrames"/> frames. An object drawn again after that
+/// comes back now and then (a traffic car, a fruit kind): it is kept from then on for as long as it lives,
+/// so a race does not upload the same model again each time it returns.
 /// </summary>
 internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : EngineObject
 {
@@ -18,7 +20,19 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
     private readonly List<TKey> gone = new();
     private int frame;
 
-    public int Count => entries.Count;
+    /// <summary>Values held now.</summary>
+    public int Count
+    {
+        get
+        {
+            int held = 0;
+            foreach (var entry in entries.Values)
+            {
+                if (entry.HasValue) held++;
+            }
+            return held;
+        }
+    }
 
     /// <summary>The value for <paramref name="key"/> at <paramref name="version"/>, made again when the version moved.</summary>
     protected TValue Get(TKey key, int version)
@@ -29,17 +43,33 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
             entries.Add(key, entry);
         }
         entry.LastUsed = frame;
-        if (entry.Version != version)
+        entry.Waiting = false;
+        if (!entry.HasValue && entry.Released) entry.Recurring = true;
+        if (entry.Version != version || !entry.HasValue)
         {
-            if (entry.HasValue) Release(entry.Value);
-            entry.Value = Create(key);
+            entry.Value = entry.HasValue ? Remake(key, entry.Value) : Create(key);
             entry.HasValue = true;
             entry.Version = version;
         }
         return entry.Value;
     }
 
+    /// <summary>Makes the value ahead of its first use; it is kept until that use, however long it waits.</summary>
+    protected void Prepare(TKey key, int version)
+    {
+        if (!key.IsAlive || entries.ContainsKey(key)) return;
+        Get(key, version);
+        entries[key].Waiting = true;
+    }
+
     protected abstract TValue Create(TKey key);
+
+    /// <summary>The value again after the object changed; by default the old one is given back and a new one made.</summary>
+    protected virtual TValue Remake(TKey key, TValue old)
+    {
+        Release(old);
+        return Create(key);
+    }
 
     protected abstract void Release(TValue value);
 
@@ -50,7 +80,16 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
         if (frame % SweepInterval != 0) return;
         foreach (var pair in entries)
         {
-            if (!pair.Key.IsAlive || frame - pair.Value.LastUsed > UnusedFrames) gone.Add(pair.Key);
+            var entry = pair.Value;
+            if (!pair.Key.IsAlive) gone.Add(pair.Key);
+            else if (entry.HasValue && !entry.Recurring && !entry.Waiting && frame - entry.LastUsed > UnusedFrames)
+            {
+                // The entry stays, without its value, to notice a return.
+                Release(entry.Value);
+                entry.Value = default!;
+                entry.HasValue = false;
+                entry.Released = true;
+            }
         }
         for (int i = 0; i < gone.Count; i++)
         {
@@ -74,6 +113,12 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
     {
         public TValue Value = default!;
         public bool HasValue;
+
+        // Given back once for being unused; and drawn again after that.
+        public bool Released, Recurring;
+
+        // Made ahead and not drawn yet.
+        public bool Waiting;
         public int Version;
         public int LastUsed;
     }

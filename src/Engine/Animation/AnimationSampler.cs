@@ -3,7 +3,8 @@ namespace NimboRacer.Engine;
 /// <summary>An engine instance's playing animations and animators; a paused one (inactive object) stays until it ends.</summary>
 internal sealed class AnimationSampler
 {
-    private readonly List<IAnimationPlayer> playing = new();
+    // Room for the first animations a scene starts (a hit, a pickup's turn) without growing.
+    private readonly List<IAnimationPlayer> playing = new(32);
 
     /// <summary>Adds a player; harmless when it is already there.</summary>
     public void Register(IAnimationPlayer player)

@@ -111,10 +111,12 @@ public sealed partial class EngineContext
             doomed.Clear();
             destroyDepth--;
         }
+        var parent = root.Transform.Parent;
         root.Transform.DetachForDestroy();
         // A pooled template's copy destroyed whole goes back to its template, for a later frame.
         if (root.PoolCopy is { } copy && ReferenceEquals(copy.Root, root) && copy.Template.IsAlive && copy.TryPark())
         {
+            copy.LeftParent(parent);
             copy.Forget(this);
             ForgetQueuedDestroys(copy);
             copy.Template.Park(copy, this);

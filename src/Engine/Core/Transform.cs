@@ -193,7 +193,7 @@ public sealed class Transform
 
         Parent?.children.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.AddChild(this);
 
         if (keepWorldPlacement)
         {
@@ -239,6 +239,17 @@ public sealed class Transform
             if (string.Equals(c.Name, name, StringComparison.Ordinal)) return c;
         }
         return null;
+    }
+
+    /// <summary>Pooled copies that were children here when they went back to their pool, and may come back here.</summary>
+    internal int ParkedChildren { get; set; }
+
+    // Room is kept for the parked copies too: one that comes back from its pool then finds its place without the list growing.
+    private void AddChild(Transform child)
+    {
+        int wanted = children.Count + 1 + ParkedChildren;
+        if (children.Capacity < wanted) children.EnsureCapacity(wanted);
+        children.Add(child);
     }
 
     internal void DetachForDestroy()

@@ -17,7 +17,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    private const string TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff ";
+    private const int TimestampLength = 24;
+
     private readonly long maxBytes;
+    private char[] buffer = new char[256];
     private readonly TextWriter? errorWriter;
     private StreamWriter? writer;
     private long length;
@@ -49,13 +53,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (givenUp) return;
         try
         {
-            string line = DateTime.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff ", CultureInfo.InvariantCulture) + LogLevelLabel.Prefix(level) + message;
+            var line = Compose(level, message);
             writer ??= Open();
             if (length >= maxBytes)
             {
                 Rotate();
                 writer = Open();
             }
+            // One call keeps the line whole; the characters go from the reused buffer, so a line allocates nothing.
             writer.WriteLine(line);
             length += Utf8.GetByteCount(line) + Utf8.GetByteCount(writer.NewLine);
         }
@@ -65,6 +70,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
             GiveUp();
             (errorWriter ?? Console.Error).WriteLine($"{LogLevelLabel.Prefix(LogLevel.Warning)}The log file {FilePath} cannot be written ({e.Message}); file logging is off for this run.");
         }
+    }
+
+    private ReadOnlySpan<char> Compose(LogLevel level, string message)
+    {
+        string prefix = LogLevelLabel.Prefix(level);
+        int needed = TimestampLength + prefix.Length + message.Length;
+        if (buffer.Length < needed) buffer = new char[Math.Max(needed, buffer.Length * 2)];
+        DateTime.Now.TryFormat(buffer, out int written, TimestampFormat, CultureInfo.InvariantCulture);
+        prefix.CopyTo(buffer.AsSpan(written));
+        written += prefix.Length;
+        message.CopyTo(buffer.AsSpan(written));
+        return buffer.AsSpan(0, written + message.Length);
     }
 
     /// <summary>Closes the file; later lines are dropped.</summary>

@@ -7,10 +7,12 @@ public sealed partial class PhysicsWorld
     // Colliders taking part in the current step, kept sorted by the low x of their bounds. The order
     // barely changes between steps (the road runs along x), so an insertion sort is close to linear.
     private readonly List<Collider> sweep = new();
-    private readonly Dictionary<long, Contact> contacts = new();
-    private readonly List<long> endedKeys = new();
-    private readonly List<Contact> entered = new();
-    private readonly List<Contact> exited = new();
+    // Room for a busy road from the start: the first hits of a race grow nothing.
+    private const int ContactRoom = 32;
+    private readonly Dictionary<long, Contact> contacts = new(ContactRoom);
+    private readonly List<long> endedKeys = new(ContactRoom);
+    private readonly List<Contact> entered = new(ContactRoom);
+    private readonly List<Contact> exited = new(ContactRoom);
     private int stepStamp;
 
     /// <summary>Counts the physics steps; each sweeps destroyed colliders out.</summary>

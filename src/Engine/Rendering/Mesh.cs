@@ -16,7 +16,7 @@ namespace NimboRacer.Engine;
 /// and the backend uploads again. A released mesh (<see cref="EngineObject.IsAlive"/> false) is
 /// dropped by the backend.
 /// </remarks>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : EngineObject, IInUseNote
 {
     public Mesh(string name) => Name = name;
 
@@ -38,6 +38,9 @@ public sealed class Mesh : EngineObject
     public int Version { get; private set; }
 
     public int VertexCount => Positions.Length;
+
+    /// <summary>Listed in <see cref="RenderRegistry.MeshesInUse"/> already.</summary>
+    bool IInUseNote.Noted { get; set; }
 
     public int TriangleCount => Indices.Length / 3;
 

@@ -6,7 +6,18 @@ namespace NimboRacer.Engine;
 public sealed class MeshRenderer : Renderer
 {
     /// <summary>The mesh drawn; nothing is drawn while it is absent or released.</summary>
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            // A renderer added and then given its mesh is listed already.
+            if (value is not null && IsListed) Context.Rendering.NoteInUse(value);
+        }
+    }
+
+    private Mesh? mesh;
 
     /// <summary>The mesh's bounds carried into world space (the box around the moved box); the zero box at the object when there is no mesh.</summary>
     public Bounds WorldBounds
@@ -29,7 +40,11 @@ public sealed class MeshRenderer : Renderer
 
     public override bool HasContent => EngineObject.Alive(Mesh);
 
-    private protected override void Join(RenderRegistry registry) => registry.Add(registry.MeshRenderers, this);
+    private protected override void Join(RenderRegistry registry)
+    {
+        registry.Add(registry.MeshRenderers, this);
+        if (Mesh is { } mesh) registry.NoteInUse(mesh);
+    }
 
     private protected override void Leave(RenderRegistry registry) => registry.Remove(registry.MeshRenderers, this);
 }

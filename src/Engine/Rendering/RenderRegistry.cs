@@ -33,6 +33,33 @@ public sealed class RenderRegistry
 
     public RenderList<TextMesh3D> Texts { get; } = new();
 
+    /// <summary>
+    /// Every mesh a mesh renderer carried when it joined, each once, in the order they came: a backend reads on from
+    /// where it left off and uploads the new ones ahead of their first draw. Templates that fill their pools with a
+    /// scene put their meshes here then, so a car or a fruit that first comes into view in a race is ready for it.
+    /// </summary>
+    public IReadOnlyList<Mesh> MeshesInUse => meshesInUse;
+
+    // Room for a whole game's models and pictures: a digit or a car that first shows mid-race grows nothing.
+    private const int InUseRoom = 256;
+    private readonly List<Mesh> meshesInUse = new(InUseRoom);
+
+    internal void NoteInUse(Mesh mesh) => Note(meshesInUse, mesh);
+
+    /// <summary>Every texture a sprite renderer carried when it joined, each once, in the order they came (as <see cref="MeshesInUse"/>).</summary>
+    public IReadOnlyList<Texture2D> TexturesInUse => texturesInUse;
+
+    private readonly List<Texture2D> texturesInUse = new(InUseRoom);
+
+    internal void NoteInUse(Texture2D texture) => Note(texturesInUse, texture);
+
+    private static void Note<T>(List<T> list, T asset) where T : class, IInUseNote
+    {
+        if (asset.Noted) return;
+        asset.Noted = true;
+        list.Add(asset);
+    }
+
     /// <summary>Moves whenever an entry joins or leaves a list or the cameras change order, so a backend may cache sorted copies.</summary>
     public int Version { get; private set; }
 
@@ -135,4 +162,10 @@ public sealed class RenderRegistry
 
     private static bool DrawsAfter(Camera a, Camera b) =>
         a.Depth > b.Depth || (a.Depth == b.Depth && a.EnableOrder > b.EnableOrder);
+}
+
+/// <summary>An asset the render registry lists once when it first comes into use.</summary>
+internal interface IInUseNote
+{
+    bool Noted { get; set; }
 }

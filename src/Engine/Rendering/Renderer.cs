@@ -9,6 +9,9 @@ public abstract class Renderer : Component
 {
     private bool listed;
 
+    /// <summary>In its list of <see cref="EngineContext.Rendering"/> now.</summary>
+    private protected bool IsListed => listed;
+
     private protected Renderer() { }
 
     /// <summary>Multiplies the drawn colours; its alpha fades the renderer.</summary>

@@ -12,7 +12,18 @@ namespace NimboRacer.Engine;
 public sealed class SpriteRenderer : Renderer
 {
     /// <summary>The picture drawn; nothing is drawn while it is absent or released.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            // A renderer added and then given its picture is listed already.
+            if (value is not null && IsListed) Context.Rendering.NoteInUse(value.Texture);
+        }
+    }
+
+    private Sprite? sprite;
 
     /// <summary>Higher orders are drawn later, so over lower ones.</summary>
     public int SortingOrder { get; set; }
@@ -87,7 +98,11 @@ public sealed class SpriteRenderer : Renderer
 
     internal override int SortingKey => SortingOrder;
 
-    private protected override void Join(RenderRegistry registry) => registry.Add(registry.SpriteRenderers, this);
+    private protected override void Join(RenderRegistry registry)
+    {
+        registry.Add(registry.SpriteRenderers, this);
+        if (sprite is not null) registry.NoteInUse(sprite.Texture);
+    }
 
     private protected override void Leave(RenderRegistry registry) => registry.Remove(registry.SpriteRenderers, this);
 }

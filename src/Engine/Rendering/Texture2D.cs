@@ -1,7 +1,7 @@
 namespace NimboRacer.Engine;
 
 /// <summary>CPU-side RGBA pixels, 8 bits a channel, row 0 at the top. The backend uploads it.</summary>
-public sealed class Texture2D : EngineObject
+public sealed class Texture2D : EngineObject, IInUseNote
 {
     public Texture2D(string name, int width, int height, byte[]? pixels = null)
     {
@@ -21,6 +21,9 @@ public sealed class Texture2D : EngineObject
 
     /// <summary>Moves whenever the pixels change, so the backend uploads again.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Listed in <see cref="RenderRegistry.TexturesInUse"/> already.</summary>
+    bool IInUseNote.Noted { get; set; }
 
     /// <summary>Call after writing to <see cref="Pixels"/>.</summary>
     public void MarkChanged() => Version++;

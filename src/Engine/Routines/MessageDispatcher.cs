@@ -13,8 +13,9 @@ public sealed class MessageDispatcher
     private readonly EngineContext context;
     private readonly Dictionary<(Type, string), MethodInfo?> noArg = new();
     private readonly Dictionary<(Type, string), MethodInfo?> oneArg = new();
-    private readonly List<DelayedCall> calls = new();
-    private readonly List<DelayedCall> added = new();
+    // Room for the first delayed calls a scene makes without growing.
+    private readonly List<DelayedCall> calls = new(32);
+    private readonly List<DelayedCall> added = new(32);
     private static readonly object?[] NoArgs = Array.Empty<object?>();
 
     private struct DelayedCall

@@ -49,7 +49,12 @@ internal sealed class PooledCopy
         }
         components = own.ToArray();
         prototypes = new Component[components.Length];
-        for (int i = 0; i < components.Length; i++) prototypes[i] = components[i].ClonePrototype();
+        for (int i = 0; i < components.Length; i++)
+        {
+            prototypes[i] = components[i].ClonePrototype();
+            // Compiled now, with the copy: not in the frame that first hands a copy of this kind out again.
+            _ = FieldCopier.For(components[i].GetType());
+        }
     }
 
     public Template Template { get; }
@@ -104,6 +109,23 @@ internal sealed class PooledCopy
             components[i].ResetForPool(prototypes[i], FieldCopier.For(components[i].GetType()));
             context.OnComponentAdded(components[i]);
         }
+    }
+
+    // The parent it had when it was parked keeps room for it (see Transform.ParkedChildren).
+    private Transform? lastParent;
+
+    public void LeftParent(Transform? parent)
+    {
+        lastParent = parent;
+        if (parent is not null) parent.ParkedChildren++;
+    }
+
+    /// <summary>Out of the pool again: its old parent no longer keeps room for it.</summary>
+    public void Unpark()
+    {
+        if (lastParent is null) return;
+        lastParent.ParkedChildren = Math.Max(0, lastParent.ParkedChildren - 1);
+        lastParent = null;
     }
 
     /// <summary>Cancels what its components left pending, so nothing from the last life reaches the next.</summary>

@@ -36,6 +36,7 @@ public sealed class Template : EngineObject
     public bool Pooled { get; set; }
 
     private readonly List<PooledCopy> parked = new();
+    private int copiesMade;
     private string? cloneName, cloneNameOf;
 
     // Made once per name: a spawner's copies all share it.
@@ -73,6 +74,21 @@ public sealed class Template : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Builds copies now, while a scene loads, until the pool holds <paramref name="copies"/>, so the frames that
+    /// later hand them out build nothing. Each copy lives and is destroyed at once, its hooks run as for any copy.
+    /// Made under <paramref name="parent"/>, the parent the game puts them under, so it keeps room for them.
+    /// </summary>
+    public void FillPool(int copies, Transform? parent = null)
+    {
+        if (!Pooled || !IsAlive) return;
+        int missing = copies - parked.Count;
+        if (missing <= 0) return;
+        var made = new SceneObject[missing];
+        for (int i = 0; i < missing; i++) made[i] = Instantiate(parent);
+        for (int i = 0; i < missing; i++) SceneObject.DestroyImmediate(made[i]);
+    }
+
     public override void Release()
     {
         parked.Clear();
@@ -96,6 +112,7 @@ public sealed class Template : EngineObject
         {
             if (Pooled && TakeParked(ctx) is { } copy)
             {
+                copy.Unpark();
                 copy.Revive(ctx);
                 root = copy.Root;
             }
@@ -103,7 +120,12 @@ public sealed class Template : EngineObject
             {
                 int firstAdded = ctx.DeferredCreated.Count;
                 root = recipe();
-                if (Pooled) _ = new PooledCopy(this, root, ctx.DeferredCreated, firstAdded);
+                if (Pooled)
+                {
+                    _ = new PooledCopy(this, root, ctx.DeferredCreated, firstAdded);
+                    // Room for every copy there is, taken now while a copy is being built: parking one later never grows the pool.
+                    parked.EnsureCapacity(++copiesMade);
+                }
             }
             root.Name = CloneName();
             root.Transform.Position = position;

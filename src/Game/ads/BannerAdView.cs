@@ -26,10 +26,14 @@ public sealed class BannerAdView
     private readonly Action<BannerAdView>? onBannerAdViewStatusChangedListener;
     private readonly BannerSize adaptiveSize;
     private BannerStrip? bannerAdView;
+    // The lines every refresh writes, made once: a banner refreshes once a minute for as long as the game runs.
+    private readonly string loadedLine, showLine;
 
     public BannerAdView(string id, int priority, Action<BannerAdView>? onBannerAdViewStatusChangedListener)
     {
         this.id = id;
+        loadedLine = "BannerAdView id: " + id + " loaded.";
+        showLine = "Show Banner " + id;
         this.onBannerAdViewStatusChangedListener = onBannerAdViewStatusChangedListener;
         Priority = priority;
         adaptiveSize = BannerSize.FullWidth(Screen.Width, Screen.Height);
@@ -53,7 +57,7 @@ public sealed class BannerAdView
     public void Show()
     {
         if (Status == BannerStatus.Show) return;
-        Log.Info("Show Banner " + id);
+        Log.Info(showLine);
         bannerAdView?.Show();
         ChangeStatus(BannerStatus.Show);
     }
@@ -101,7 +105,7 @@ public sealed class BannerAdView
     private void OnLoaded()
     {
         Hide();
-        Log.Info("BannerAdView id: " + id + " loaded.");
+        Log.Info(loadedLine);
         ChangeStatus(BannerStatus.Loaded);
     }
 

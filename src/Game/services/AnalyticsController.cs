@@ -55,6 +55,16 @@ public sealed class AnalyticsController : Component
         _ => 30,
     };
 
+    // Named once: the marks come while a race or its result window is up.
+    private static readonly string[] SessionEventNames = MakeSessionEventNames();
+
+    private static string[] MakeSessionEventNames()
+    {
+        var names = new string[SessionMarkCount];
+        for (int step = 0; step < SessionMarkCount; step++) names[step] = "game_session_duration_" + SessionMark(step).ToString(CultureInfo.InvariantCulture);
+        return names;
+    }
+
     private static float Minutes => (float)(EngineContext.Current.Time.RealtimeSinceStartup / 60.0);
 
     private IEnumerator LogGameSessionDuration()
@@ -63,7 +73,7 @@ public sealed class AnalyticsController : Component
         {
             int mark = SessionMark(step);
             while (Minutes < mark) yield return null;
-            LogEvent("game_session_duration_" + mark.ToString(CultureInfo.InvariantCulture), null);
+            LogEvent(SessionEventNames[step], null);
         }
     }
 }

@@ -48,17 +48,12 @@ public sealed class ChunkSpawner : Component
         };
         // Copies of each made and removed now build the location's meshes with the scene, not in the frame
         // a variant first comes up; the copies wait in their templates' pools for the road.
+        // Made under the road's own parent, which then keeps room for them.
         for (int i = 0; i < chunkPrefabs.Length; i++)
         {
-            var template = chunkPrefabs[i];
-            if (!Alive(template)) continue;
-            for (int k = template.PooledCount; k <= visibleChunksAmount; k++) spare.Add(template.Instantiate());
+            if (Alive(chunkPrefabs[i])) chunkPrefabs[i].FillPool(visibleChunksAmount + 1, cluster?.Transform);
         }
-        for (int i = 0; i < spare.Count; i++) SceneObject.DestroyImmediate(spare[i]);
-        spare.Clear();
     }
-
-    private readonly List<SceneObject> spare = new();
 
     protected override void OnFrame()
     {

@@ -29,12 +29,16 @@ public sealed class FruitSpawner : Component
 
     protected override void OnFirstFrame()
     {
-        // A fruit race builds every fruit's mesh now, with the scene, not in the frame its first fruit appears.
+        // A fruit race builds every fruit's mesh now, with the scene, not in the frame its first fruit appears, and
+        // puts a few copies of each kind in its pool: with ten kinds drawn at random, a pool that filled itself
+        // would still be building fruit minutes into the race.
         if (GameManager.GetCurrentGameMode() == GameManager.GameModes.fruitsGather)
         {
             for (int i = 0; i < fruitPrefabs.Length; i++)
             {
-                if (EngineObject.Alive(fruitPrefabs[i])) FruitOf(fruitPrefabs[i]);
+                if (!EngineObject.Alive(fruitPrefabs[i])) continue;
+                FruitOf(fruitPrefabs[i]);
+                fruitPrefabs[i].FillPool(PooledPerKind, cluster?.Transform);
             }
         }
         StartRoutine(CR_Work());
@@ -65,6 +69,9 @@ public sealed class FruitSpawner : Component
         }
         return entry;
     }
+
+    // As many of one kind as the road has held at once in a long fruit race, with one to spare.
+    private const int PooledPerKind = 4;
 
     private static bool CanSpawn() =>
         GameManager.gameState == GameManager.GameStates.Active && GameManager.GetCurrentGameMode() == GameManager.GameModes.fruitsGather;

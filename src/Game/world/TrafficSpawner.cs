@@ -32,22 +32,17 @@ public sealed class TrafficSpawner : Component
     protected override void OnCreated() => cluster = new SceneObject("Traffic");
 
     /// <summary>Copies of each car made and removed with the scene, so the pools serve the race without building any.</summary>
-    public const int PooledPerKind = 3;
+    public const int PooledPerKind = 4;
 
     protected override void OnFirstFrame()
     {
         for (int i = 0; i < trafficCarsPrefab.Length; i++)
         {
-            var template = trafficCarsPrefab[i];
-            if (!Alive(template)) continue;
-            for (int k = template.PooledCount; k < PooledPerKind; k++) spare.Add(template.Instantiate());
+            if (Alive(trafficCarsPrefab[i])) trafficCarsPrefab[i].FillPool(PooledPerKind, cluster?.Transform);
         }
-        for (int i = 0; i < spare.Count; i++) SceneObject.DestroyImmediate(spare[i]);
-        spare.Clear();
         StartRoutine(CR_Work(UPDATE_PERIOD));
     }
 
-    private readonly List<SceneObject> spare = new();
 
     // None once the race is decided: the result window may stay up for as long as a child leaves it.
     private bool CanSpawn() => Time.TimeSinceSceneLoad >= warmupTime && !GameManager.RaceDecided;

@@ -63,6 +63,7 @@ internal sealed class AdNetworkState : ISdkPart
     private double startDue;
     private RandomGenerator random = new(1);
     private int nextCreative;
+    private readonly Dictionary<Texture2D, Sprite> sprites = new(ReferenceEqualityComparer.Instance);
 
     public AdNetworkSettings Settings { get; private set; } = new AdNetworkSettings().Checked();
     public AdCreatives Creatives { get; private set; } = AdCreatives.None;
@@ -103,6 +104,18 @@ internal sealed class AdNetworkState : ISdkPart
     }
 
     public void Raise(AdEvent e) => events.Add(e);
+
+    /// <summary>
+    /// The one sprite of a picture, made the first time it is shown: banners and full-window ads that refresh or
+    /// load again reuse it instead of making a sprite per load.
+    /// </summary>
+    public Sprite SpriteOf(Texture2D picture)
+    {
+        if (sprites.TryGetValue(picture, out var sprite) && sprite.IsAlive && sprite.Texture.IsAlive) return sprite;
+        sprite = SdkRunner.PictureSprite(picture);
+        sprites[picture] = sprite;
+        return sprite;
+    }
 
     /// <summary>A picture for a fresh ad, taken in turn; null when the game handed over none.</summary>
     public Texture2D? NextPicture(bool banner)

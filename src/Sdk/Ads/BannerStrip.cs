@@ -23,6 +23,8 @@ public sealed class BannerStrip
     private TextMesh3D? label;
     private int laidOut = -1;
     private Job? loading;
+    // The last finished load, handed out again by the next one: a banner refreshing once a minute for hours makes no new jobs.
+    private Job? spareJob;
     private double nextRefresh = double.MaxValue;
 
     public BannerStrip(string unitId, BannerSize size, BannerEdge edge)
@@ -72,8 +74,17 @@ public sealed class BannerStrip
     {
         ArgumentNullException.ThrowIfNull(request);
         if (IsDestroyed) return;
+        StartLoad();
+    }
+
+    private void StartLoad()
+    {
+        // A cancelled job stays in the network's queue until its next step, so only a finished one is taken again.
         if (loading is not null) loading.Cancelled = true;
-        loading = new Job(this);
+        loading = spareJob ?? new Job(this);
+        spareJob = null;
+        loading.Cancelled = false;
+        loading.Outcome = null;
         network.Enqueue(loading);
     }
 
@@ -109,7 +120,7 @@ public sealed class BannerStrip
     internal void Tick(double now)
     {
         if (IsDestroyed) return;
-        if (loading is null && now >= nextRefresh) Load(new LoadRequest());
+        if (loading is null && now >= nextRefresh) StartLoad();
         if (IsVisible && root is not null && laidOut != SdkRunner.Get().LayoutVersion) Layout();
     }
 
@@ -117,6 +128,7 @@ public sealed class BannerStrip
     {
         if (!ReferenceEquals(loading, job)) return;
         loading = null;
+        spareJob = job;
         float refresh = network.Settings.BannerRefreshSeconds;
         if (fill)
         {
@@ -154,11 +166,9 @@ public sealed class BannerStrip
             label = runner.NewText("AdLabel", root, "Ad", 16f, Color.White);
             picture = null;
         }
-        if (Picture is not null && (picture is null || !ReferenceEquals(picture.Sprite?.Texture, Picture)))
-        {
-            if (picture is not null) SceneObject.Destroy(picture.SceneObject);
-            picture = runner.NewPicture("Picture", root, Picture, PictureOrder);
-        }
+        if (Picture is not null && picture is null) picture = runner.NewPicture("Picture", root, network.SpriteOf(Picture), PictureOrder);
+        // A refresh with another picture only swaps the sprite: the banner's objects stay as they are.
+        else if (Picture is not null && !ReferenceEquals(picture!.Sprite?.Texture, Picture)) picture.Sprite = network.SpriteOf(Picture);
         root.SetActive(true);
         Layout();
     }

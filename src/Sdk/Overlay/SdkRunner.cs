@@ -122,13 +122,21 @@ internal sealed class SdkRunner : Component
     }
 
     /// <summary>A picture drawn at <paramref name="order"/>; placed by its bottom-left corner.</summary>
-    public SpriteRenderer NewPicture(string name, SceneObject parent, Texture2D texture, int order)
+    public SpriteRenderer NewPicture(string name, SceneObject parent, Texture2D texture, int order) =>
+        NewPicture(name, parent, PictureSprite(texture), order);
+
+    /// <summary>A picture drawn at <paramref name="order"/> from a sprite made by <see cref="PictureSprite"/>.</summary>
+    public SpriteRenderer NewPicture(string name, SceneObject parent, Sprite sprite, int order)
     {
         var renderer = NewObject(name, parent).AddComponent<SpriteRenderer>();
-        renderer.Sprite = new Sprite(name, texture, 0, 0, texture.Width, texture.Height, 1f, Vector2.Zero);
+        renderer.Sprite = sprite;
         renderer.SortingOrder = order;
         return renderer;
     }
+
+    /// <summary>A whole texture as a sprite of one world unit a pixel, pivoted on its bottom-left corner.</summary>
+    public static Sprite PictureSprite(Texture2D texture) =>
+        new(texture.Name, texture, 0, 0, texture.Width, texture.Height, 1f, Vector2.Zero);
 
     /// <summary>A line of text in pixels of height <paramref name="lineHeight"/>.</summary>
     public TextMesh3D NewText(string name, SceneObject parent, string text, float lineHeight, Color color)

@@ -139,4 +139,59 @@ public sealed class TemplatePoolTests
         Assert.True(back.IsAlive);
         Assert.NotNull(back.GetComponent<Recorder>());
     }
+
+    [Fact]
+    public void Copies_coming_back_to_their_parent_grow_neither_its_children_nor_the_pool()
+    {
+        using var host = HostExtensions.NewHost(0.005f);
+        var parent = new SceneObject("Traffic").Transform;
+        var template = new Template("Car", () =>
+        {
+            var root = new SceneObject("car");
+            new SceneObject("wheel").Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            return root;
+        }) { Pooled = true };
+        var live = new List<SceneObject>(8);
+        void Spawn(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var copy = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+                copy.Transform.SetParent(parent);
+                live.Add(copy);
+            }
+        }
+        void DestroyAll()
+        {
+            foreach (var so in live) SceneObject.Destroy(so);
+            live.Clear();
+        }
+        // The engine's own object lists at a size they will not pass again.
+        for (int i = 0; i < 40; i++) SceneObject.Destroy(new SceneObject("scratch"));
+        host.Step();
+        // Six copies made, never more than four under the parent at once: two are built while two others
+        // wait in the pool for the next physics step (5 ms frames, 20 ms steps). The six coming back later must find room already.
+        Spawn(4);
+        host.Step();
+        SceneObject.Destroy(live[0]);
+        SceneObject.Destroy(live[1]);
+        live.RemoveRange(0, 2);
+        host.Step();
+        Spawn(2);
+        host.Step(5);
+        DestroyAll();
+        host.Step(5);
+
+        // Measured once: a list that grows does so on the first round only, which is the one that counts.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Spawn(6);
+        host.Step(5);
+        DestroyAll();
+        host.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(6, template.PooledCount);
+        Assert.Equal(0, parent.ChildCount);
+    }
 }

@@ -66,6 +66,32 @@ public sealed class RenderRegistryTests : IDisposable
     }
 
     [Fact]
+    public void Meshes_and_textures_in_use_list_each_once_even_from_a_copy_gone_within_its_frame()
+    {
+        var bus = new Mesh("bus");
+        var plum = new Mesh("plum");
+        var template = new Template("Bus", () =>
+        {
+            var so = new SceneObject("bus");
+            so.AddComponent<MeshRenderer>().Mesh = bus;
+            return so;
+        }) { Pooled = true };
+        // Made and removed before any frame draws it: a pool filled with the scene.
+        SceneObject.DestroyImmediate(template.Instantiate());
+        template.Instantiate();
+        new SceneObject("plum").AddComponent<MeshRenderer>().Mesh = plum;
+        new SceneObject("empty").AddComponent<MeshRenderer>();
+        var picture = new Texture2D("clock", 1, 1, [255, 255, 255, 255]);
+        var sprite = new SceneObject("clock").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.FromTexture(picture);
+        sprite.Sprite = Sprite.FromTexture(picture); // a digit swapping its sprite
+        host.Step();
+
+        Assert.Equal([bus, plum], Registry.MeshesInUse);
+        Assert.Equal([picture], Registry.TexturesInUse);
+    }
+
+    [Fact]
     public void Destroying_only_the_component_unlists_it_and_moves_the_version()
     {
         var so = new SceneObject("Car");

@@ -216,4 +216,35 @@ public sealed class AdsSteadyFrameTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Banners_refreshing_every_minute_allocate_nothing_and_keep_their_objects()
+    {
+        using var bed = new ServicesBed(new ServicesSettings { ConsentRegion = Sdk.Consent.ConsentRegion.NotRequired }).Started();
+        bed.Host.RunFor(70f, ServicesBed.Dt); // every unit loaded and refreshed once
+        var view = bed.Banners[2].View!;
+        Assert.True(view.IsVisible);
+        int objects = bed.Host.Engine.Objects.Count;
+        // The lines each refresh writes are counted, not kept: a list of them would grow, the game's file log does not.
+        var lines = new CountingSink();
+        bed.Host.Engine.Log.RemoveSink(bed.Host.LogSink);
+        bed.Host.Engine.Log.AddSink(lines);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bed.Host.RunFor(180f, ServicesBed.Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(lines.Count >= 3 * 4, $"{lines.Count} lines"); // three units loaded and the current one shown, each minute
+        Assert.Same(view, bed.Banners[2].View);
+        Assert.True(view.IsVisible);
+        Assert.Equal(objects, bed.Host.Engine.Objects.Count);
+    }
+
+    private sealed class CountingSink : ILogSink
+    {
+        public int Count { get; private set; }
+
+        public void Write(LogLevel level, string message) => Count++;
+    }
 }
