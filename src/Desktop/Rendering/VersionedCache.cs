@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NimboRacer.Engine;
 
 namespace NimboRacer.Desktop.Rendering;
@@ -37,17 +38,18 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
     /// <summary>The value for <paramref name="key"/> at <paramref name="version"/>, made again when the version moved.</summary>
     protected TValue Get(TKey key, int version)
     {
-        if (!entries.TryGetValue(key, out Entry? entry))
-        {
-            entry = new Entry { Version = version - 1 };
-            entries.Add(key, entry);
-        }
+        // Entries are values in the table: an object first drawn mid-race (a digit, a car) makes nothing but its value.
+        ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool known);
+        if (!known) entry.Version = version - 1;
         entry.LastUsed = frame;
         entry.Waiting = false;
         if (!entry.HasValue && entry.Released) entry.Recurring = true;
         if (entry.Version != version || !entry.HasValue)
         {
-            entry.Value = entry.HasValue ? Remake(key, entry.Value) : Create(key);
+            TValue made = entry.HasValue ? Remake(key, entry.Value) : Create(key);
+            // Found again: making it may have added to the table and moved what the reference pointed at.
+            entry = ref CollectionsMarshal.GetValueRefOrNullRef(entries, key);
+            entry.Value = made;
             entry.HasValue = true;
             entry.Version = version;
         }
@@ -59,7 +61,7 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
     {
         if (!key.IsAlive || entries.ContainsKey(key)) return;
         Get(key, version);
-        entries[key].Waiting = true;
+        CollectionsMarshal.GetValueRefOrNullRef(entries, key).Waiting = true;
     }
 
     protected abstract TValue Create(TKey key);
@@ -78,10 +80,10 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
     {
         frame++;
         if (frame % SweepInterval != 0) return;
-        foreach (var pair in entries)
+        foreach (var key in entries.Keys)
         {
-            var entry = pair.Value;
-            if (!pair.Key.IsAlive) gone.Add(pair.Key);
+            ref Entry entry = ref CollectionsMarshal.GetValueRefOrNullRef(entries, key);
+            if (!key.IsAlive) gone.Add(key);
             else if (entry.HasValue && !entry.Recurring && !entry.Waiting && frame - entry.LastUsed > UnusedFrames)
             {
                 // The entry stays, without its value, to notice a return.
@@ -93,9 +95,7 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
         }
         for (int i = 0; i < gone.Count; i++)
         {
-            var entry = entries[gone[i]];
-            if (entry.HasValue) Release(entry.Value);
-            entries.Remove(gone[i]);
+            if (entries.Remove(gone[i], out var entry) && entry.HasValue) Release(entry.Value);
         }
         gone.Clear();
     }
@@ -109,9 +109,9 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
         entries.Clear();
     }
 
-    private sealed class Entry
+    private struct Entry
     {
-        public TValue Value = default!;
+        public TValue Value;
         public bool HasValue;
 
         // Given back once for being unused; and drawn again after that.

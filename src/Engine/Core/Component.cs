@@ -63,6 +63,12 @@ public abstract class Component : EngineObject
     /// <summary>Clears state held in read-only members, which the field copy of a pooled copy leaves alone.</summary>
     internal virtual void OnPoolReset() { }
 
+    /// <summary>
+    /// While its pooled copy waits (<paramref name="change"/> +1 when parked, -1 when handed out), the engine list
+    /// this component joins keeps room for it, so the copy coming back mid-race grows no list.
+    /// </summary>
+    internal virtual void KeepRoomWhileParked(EngineContext context, int change) { }
+
     // ---- Lifecycle hooks ----
 
     /// <summary>Called once when the component comes to life (at once, or when its object is first activated).</summary>
@@ -125,6 +131,9 @@ public abstract class Component : EngineObject
 
     /// <summary>Calls the method named <paramref name="methodName"/> on this component after <paramref name="delay"/> seconds of scaled time.</summary>
     public void CallLater(string methodName, float delay) => Context.Messages.CallLater(this, methodName, delay);
+
+    /// <summary>Finds <paramref name="methodName"/> now (see <see cref="MessageDispatcher.Prepare"/>), so its first <see cref="CallLater"/> costs no lookup.</summary>
+    public void PrepareCallLater(string methodName) => Context.Messages.Prepare(GetType(), methodName);
 
     /// <summary>Cancels pending delayed calls of this component (all, or only those of one method).</summary>
     public void CancelCallLater(string? methodName = null) => Context.Messages.Cancel(this, methodName);

@@ -116,7 +116,7 @@ public sealed partial class EngineContext
         // A pooled template's copy destroyed whole goes back to its template, for a later frame.
         if (root.PoolCopy is { } copy && ReferenceEquals(copy.Root, root) && copy.Template.IsAlive && copy.TryPark())
         {
-            copy.LeftParent(parent);
+            copy.LeftParent(parent, this);
             copy.Forget(this);
             ForgetQueuedDestroys(copy);
             copy.Template.Park(copy, this);

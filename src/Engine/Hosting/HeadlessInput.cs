@@ -30,7 +30,8 @@ public sealed class HeadlessInput
 
     private readonly InputState state;
     private readonly TouchTracker fingers = new();
-    private readonly List<Scheduled> script = new();
+    // Room for a scripted drag or a burst of taps: injecting input in a measured window allocates nothing.
+    private readonly List<Scheduled> script = new(64);
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] keys = new bool[InputState.KeyCount];
     private Vector2 pointer;

@@ -67,6 +67,8 @@ public abstract class Collider : Component
     /// <summary>Joins the physics world once, when the component comes to life.</summary>
     protected internal sealed override void OnCreated() => Context.PhysicsWorld.Add(this);
 
+    internal sealed override void KeepRoomWhileParked(EngineContext context, int change) => context.PhysicsWorld.ParkedColliders += change;
+
     /// <summary>Its contacts end here, even if it is back before the next physics step.</summary>
     protected internal sealed override void OnDisabled() => Leaves++;
 }

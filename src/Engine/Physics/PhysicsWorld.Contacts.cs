@@ -48,6 +48,18 @@ public sealed partial class PhysicsWorld
     {
         colliders.RemoveAll(static c => !c.IsAlive);
         colliders2D.RemoveAll(static c => !c.IsAlive);
+
+        // Those that left go first, so the sweep never holds more than the collider list it keeps room with.
+        int kept = 0;
+        for (int i = 0; i < sweep.Count; i++)
+        {
+            var c = sweep[i];
+            if (c.InContacts) sweep[kept++] = c;
+            else c.InSweep = false;
+        }
+        if (kept < sweep.Count) sweep.RemoveRange(kept, sweep.Count - kept);
+        if (sweep.Capacity < colliders.Capacity) sweep.EnsureCapacity(colliders.Capacity);
+
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -60,15 +72,6 @@ public sealed partial class PhysicsWorld
                 sweep.Add(c);
             }
         }
-
-        int kept = 0;
-        for (int i = 0; i < sweep.Count; i++)
-        {
-            var c = sweep[i];
-            if (c.InContacts) sweep[kept++] = c;
-            else c.InSweep = false;
-        }
-        if (kept < sweep.Count) sweep.RemoveRange(kept, sweep.Count - kept);
 
         for (int i = 1; i < sweep.Count; i++)
         {

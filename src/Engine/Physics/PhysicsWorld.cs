@@ -20,9 +20,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Solid and trigger contacts currently open.</summary>
     public int ContactCount => contacts.Count;
 
+    /// <summary>Colliders of pooled copies that wait to come back; the lists keep room for them.</summary>
+    internal int ParkedColliders { get; set; }
+
     internal void Add(Collider c)
     {
         c.PhysicsId = nextId++;
+        int wanted = colliders.Count + 1 + ParkedColliders;
+        if (colliders.Capacity < wanted) colliders.EnsureCapacity(wanted);
         colliders.Add(c);
     }
 

@@ -47,4 +47,6 @@ public sealed class MeshRenderer : Renderer
     }
 
     private protected override void Leave(RenderRegistry registry) => registry.Remove(registry.MeshRenderers, this);
+
+    private protected override void CountParked(RenderRegistry registry, int change) => registry.MeshRenderers.Parked += change;
 }

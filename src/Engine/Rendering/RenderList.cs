@@ -11,6 +11,9 @@ public sealed class RenderList<T> : IReadOnlyList<T> where T : class
 {
     internal readonly List<T> Items = new();
 
+    /// <summary>Entries of pooled copies that wait to come back; the list keeps room for them.</summary>
+    internal int Parked;
+
     internal RenderList() { }
 
     public int Count => Items.Count;

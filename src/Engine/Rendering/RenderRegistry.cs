@@ -122,7 +122,11 @@ public sealed class RenderRegistry
 
     internal void Add<T>(RenderList<T> list, T item) where T : class
     {
-        list.Items.Add(item);
+        // Room for the parked pooled copies too: the list grows while the scene fills its pools, not when they empty.
+        var items = list.Items;
+        int wanted = items.Count + 1 + list.Parked;
+        if (items.Capacity < wanted) items.EnsureCapacity(wanted);
+        items.Add(item);
         Version++;
     }
 

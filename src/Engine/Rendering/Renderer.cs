@@ -30,6 +30,11 @@ public abstract class Renderer : Component
 
     private protected abstract void Leave(RenderRegistry registry);
 
+    /// <summary>Counts a parked copy of this renderer in the list it joins (see <see cref="RenderList{T}.Parked"/>).</summary>
+    private protected abstract void CountParked(RenderRegistry registry, int change);
+
+    internal sealed override void KeepRoomWhileParked(EngineContext context, int change) => CountParked(context.Rendering, change);
+
     protected internal override void OnEnabled()
     {
         if (listed) return;

@@ -105,4 +105,6 @@ public sealed class SpriteRenderer : Renderer
     }
 
     private protected override void Leave(RenderRegistry registry) => registry.Remove(registry.SpriteRenderers, this);
+
+    private protected override void CountParked(RenderRegistry registry, int change) => registry.SpriteRenderers.Parked += change;
 }

@@ -48,4 +48,6 @@ public sealed class TextMesh3D : Renderer
     private protected override void Join(RenderRegistry registry) => registry.Add(registry.Texts, this);
 
     private protected override void Leave(RenderRegistry registry) => registry.Remove(registry.Texts, this);
+
+    private protected override void CountParked(RenderRegistry registry, int change) => registry.Texts.Parked += change;
 }

@@ -74,6 +74,12 @@ public sealed class MessageDispatcher
         });
     }
 
+    /// <summary>
+    /// Looks <paramref name="methodName"/> of <paramref name="type"/> up now, for a later <see cref="CallLater"/>: called
+    /// while a scene loads, the first delayed call of it in play reflects over nothing.
+    /// </summary>
+    public void Prepare(Type type, string methodName) => _ = Lookup(noArg, type, methodName, 0);
+
     public void Cancel(Component target, string? methodName)
     {
         Cancel(calls, target, methodName);

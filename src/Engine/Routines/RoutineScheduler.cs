@@ -9,12 +9,19 @@ namespace NimboRacer.Engine;
 public sealed class RoutineScheduler
 {
     private readonly EngineContext context;
-    private readonly List<RoutineSlot> running = new();
-    private readonly List<RoutineSlot> started = new();
-    private readonly Stack<RoutineSlot> pool = new();
+    // Room for a busy race's routines from the start, and slots made for them now: the first lane change or pickup
+    // that runs more routines at once than before grows no list and makes no slot.
+    private const int Room = 64, SlotsMadeAhead = 32;
+    private readonly List<RoutineSlot> running = new(Room);
+    private readonly List<RoutineSlot> started = new(Room);
+    private readonly Stack<RoutineSlot> pool = new(Room);
     private bool anyEnded;
 
-    internal RoutineScheduler(EngineContext context) => this.context = context;
+    internal RoutineScheduler(EngineContext context)
+    {
+        this.context = context;
+        for (int i = 0; i < SlotsMadeAhead; i++) pool.Push(new RoutineSlot());
+    }
 
     /// <summary>Routines currently running (for diagnostics and tests).</summary>
     public int RunningCount

@@ -114,18 +114,26 @@ internal sealed class PooledCopy
     // The parent it had when it was parked keeps room for it (see Transform.ParkedChildren).
     private Transform? lastParent;
 
-    public void LeftParent(Transform? parent)
+    /// <summary>Into the pool: its old parent and the engine lists its components join keep room for it.</summary>
+    public void LeftParent(Transform? parent, EngineContext context)
     {
         lastParent = parent;
         if (parent is not null) parent.ParkedChildren++;
+        KeepRoom(context, +1);
     }
 
-    /// <summary>Out of the pool again: its old parent no longer keeps room for it.</summary>
-    public void Unpark()
+    /// <summary>Out of the pool again: its old parent and the engine lists no longer keep room for it.</summary>
+    public void Unpark(EngineContext context)
     {
+        KeepRoom(context, -1);
         if (lastParent is null) return;
         lastParent.ParkedChildren = Math.Max(0, lastParent.ParkedChildren - 1);
         lastParent = null;
+    }
+
+    private void KeepRoom(EngineContext context, int change)
+    {
+        for (int i = 0; i < components.Length; i++) components[i].KeepRoomWhileParked(context, change);
     }
 
     /// <summary>Cancels what its components left pending, so nothing from the last life reaches the next.</summary>

@@ -112,7 +112,7 @@ public sealed class Template : EngineObject
         {
             if (Pooled && TakeParked(ctx) is { } copy)
             {
-                copy.Unpark();
+                copy.Unpark(ctx);
                 copy.Revive(ctx);
                 root = copy.Root;
             }

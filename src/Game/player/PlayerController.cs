@@ -72,7 +72,7 @@ public sealed class PlayerController : Component
     private readonly SecondsWait lockWait = new(LINE_CHANGE_LOCK);
     // One lane change and its tween, started again at each change: a tapping child allocates nothing.
     private readonly FloatLerp laneTween = new();
-    private LaneChange? laneChange;
+    private LaneChange laneChange = null!;
     private RoutineHandle laneChangeRun;
     // Refilled before each random pick, so one pair serves every contact sound.
     private readonly AudioClip?[] clipPair = new AudioClip?[2];
@@ -96,6 +96,8 @@ public sealed class PlayerController : Component
         audio = GetComponent<AudioSource>();
         trans = Transform;
         setZ = SetZ;
+        // With the scene: the child's first tap, mid-race, makes nothing.
+        laneChange = new LaneChange(this);
         stateHandler = onGameStateChanged;
 
         var model = GameManager.instance?.GetActiveCar()?.carPrefab;
@@ -197,7 +199,6 @@ public sealed class PlayerController : Component
     private void StartLaneChange(bool left)
     {
         if (laneChangeRun.IsRunning) StopRoutine(laneChangeRun);
-        laneChange ??= new LaneChange(this);
         laneChange.Begin(left, roadLineIndex);
         laneChangeRun = StartRoutine(laneChange);
     }

@@ -53,6 +53,8 @@ public sealed class ChunkSpawner : Component
         {
             if (Alive(chunkPrefabs[i])) chunkPrefabs[i].FillPool(visibleChunksAmount + 1, cluster?.Transform);
         }
+        // A frame that lays the road adds a whole row while up to one short of it is still there.
+        spawnedChunks.EnsureCapacity(2 * visibleChunksAmount);
     }
 
     protected override void OnFrame()

@@ -61,7 +61,8 @@ public sealed class FruitSpawner : Component
     {
         if (!templateFruits.TryGetValue(template, out var entry))
         {
-            var copy = template.Instantiate();
+            // Under the fruit's own parent, like the pool's other copies: it keeps room for this one too.
+            var copy = template.Instantiate(cluster?.Transform);
             var fruit = copy.GetComponent<Fruit>();
             entry = fruit is null ? null : (fruit.type, fruit.icon);
             SceneObject.DestroyImmediate(copy);

@@ -38,7 +38,8 @@ public sealed partial class TrafficCar : Component
     private sealed class Statics
     {
         public bool hasTargetToBeHit;
-        public readonly List<TrafficCar> found = new();
+        // More than the road ever holds at once: the first hit of a race grows nothing.
+        public readonly List<TrafficCar> found = new(32);
     }
 
     /// <summary>Some car on the road is the marked target. Shared by all cars; never reset by a race.</summary>
@@ -65,6 +66,9 @@ public sealed partial class TrafficCar : Component
     private Transform? playerTrans;
     private PlayerController? player;
     private readonly AudioClip?[] goesByClips = new AudioClip?[3];
+
+    // Made with the scene (the spawner fills its pools then): the first hit's delayed calls find their method ready.
+    protected override void OnCreated() => PrepareCallLater(nameof(RefreshRequiredCar));
 
     protected override void OnFirstFrame()
     {

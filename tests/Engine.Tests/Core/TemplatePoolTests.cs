@@ -194,4 +194,49 @@ public sealed class TemplatePoolTests
         Assert.Equal(6, template.PooledCount);
         Assert.Equal(0, parent.ChildCount);
     }
+
+    /// <summary>A part that does nothing: it only stands in the engine's component lists.</summary>
+    private sealed class Idle : Component { }
+
+    [Fact]
+    public void Pools_filled_with_the_scene_come_back_together_without_growing_the_render_or_collider_lists()
+    {
+        using var host = HostExtensions.NewHost(0.005f);
+        var parent = new SceneObject("Road").Transform;
+        Template Kind(string name) => new(name, () =>
+        {
+            var root = new SceneObject(name);
+            root.AddComponent<MeshRenderer>();
+            root.AddComponent(new BoxCollider { Size = Vector3.One });
+            return root;
+        }) { Pooled = true };
+        var kinds = new[] { Kind("Bus"), Kind("Jeep"), Kind("Van") };
+        // The engine's own object and component lists at a size they will not pass again, through parts that
+        // draw nothing and touch nothing.
+        for (int i = 0; i < 100; i++) SceneObject.Destroy(new SceneObject("scratch").AddComponent<Idle>().SceneObject);
+        host.Step();
+        // One kind at a time, as spawners fill their pools while the scene loads: never more than one kind's copies
+        // live at once there, all of them at once in the race.
+        foreach (var kind in kinds) kind.FillPool(10, parent);
+        host.Step(5);
+        Assert.Equal(30, host.Engine.Rendering.MeshRenderers.Parked);
+        Assert.Equal(30, host.Engine.PhysicsWorld.ParkedColliders);
+
+        var live = new List<SceneObject>(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var kind in kinds)
+        {
+            for (int i = 0; i < 10; i++) live.Add(kind.Instantiate(parent));
+        }
+        host.Step(5);
+        int drawn = host.Engine.Rendering.MeshRenderers.Count;
+        foreach (var so in live) SceneObject.Destroy(so);
+        host.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(30, drawn);
+        Assert.Equal(30, host.Engine.Rendering.MeshRenderers.Parked);
+        Assert.Equal(30, host.Engine.PhysicsWorld.ParkedColliders);
+    }
 }

@@ -6,6 +6,7 @@ using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.Player;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.World;
+using NimboWorks;
 
 namespace NimboRacer.Game.Content.Race;
 
@@ -62,6 +63,8 @@ public sealed class RaceContent
     {
         if (!EngineObject.Alive(GameManager.instance)) Manager.Instantiate();
         if (!EngineObject.Alive(Game.Audio.MusicManager.instance)) Music.Instantiate();
+        // The kit's shared routine host (tweens, timers), which the first lane change of a race would otherwise make.
+        _ = NimboExtensions.instance;
     }
 
     private Template MakeManager()
