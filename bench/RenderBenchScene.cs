@@ -43,7 +43,8 @@ internal sealed class RenderBenchScene : IDisposable
         engine.LoadScene(DemoScene.Name);
         engine.RunFrame(1f / 60f);
         AddCrowd();
-        renderer = new SceneRenderer(engine);
+        // The plain loop draws straight to the window: the renderer does too here (render-race weighs the smoothing pass).
+        renderer = new SceneRenderer(engine, smoothEdges: false);
         draw = Draw;
 
         plainShader = new LitShader();
