@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using NimboRacer.Engine;
+using NimboRacer.Media.Sound;
 using Raylib_cs;
 
 namespace NimboRacer.Desktop.Audio;
@@ -28,11 +29,10 @@ internal sealed unsafe class ClipSound : IDisposable
     /// <summary>Uploads the clip as 16-bit PCM; null when the device refuses it.</summary>
     public static ClipSound? Load(AudioClip clip)
     {
-        short[] pcm = ToPcm16(clip.Samples);
         Sound sound;
-        fixed (short* p = pcm)
+        fixed (short* p = clip.Pcm.Span)
         {
-            // The device copies the samples, so the managed buffer may go afterwards.
+            // The device copies the samples while it loads them; the clip's own are only read.
             var wave = new Wave
             {
                 SampleCount = (uint)clip.FrameCount,
@@ -93,39 +93,10 @@ internal sealed unsafe class ClipSound : IDisposable
         }
     }
 
-    private static short[] ToPcm16(float[] samples)
-    {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), -32768, 32767);
-        return pcm;
-    }
-
     private void BuildWav()
     {
-        short[] pcm = ToPcm16(Clip.Samples);
-        int dataBytes = pcm.Length * 2;
-        wavLength = 44 + dataBytes;
+        wavLength = WavWriter.EncodedLength(Clip);
         wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
-        var header = new Span<byte>(wav, 44);
-        int channels = Clip.Channels, rate = Clip.SampleRate;
-        WriteTag(header, 0, "RIFF");
-        BitConverter.TryWriteBytes(header[4..], wavLength - 8);
-        WriteTag(header, 8, "WAVE");
-        WriteTag(header, 12, "fmt ");
-        BitConverter.TryWriteBytes(header[16..], 16);
-        BitConverter.TryWriteBytes(header[20..], (short)1);
-        BitConverter.TryWriteBytes(header[22..], (short)channels);
-        BitConverter.TryWriteBytes(header[24..], rate);
-        BitConverter.TryWriteBytes(header[28..], rate * channels * 2);
-        BitConverter.TryWriteBytes(header[32..], (short)(channels * 2));
-        BitConverter.TryWriteBytes(header[34..], (short)16);
-        WriteTag(header, 36, "data");
-        BitConverter.TryWriteBytes(header[40..], dataBytes);
-        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(new Span<byte>(wav + 44, dataBytes));
-    }
-
-    private static void WriteTag(Span<byte> header, int at, string tag)
-    {
-        for (int i = 0; i < 4; i++) header[at + i] = (byte)tag[i];
+        WavWriter.Encode(Clip, new Span<byte>(wav, wavLength));
     }
 }
