@@ -1,63 +1,75 @@
 using System.Runtime.InteropServices;
 using NimboRacer.Engine;
+using NimboRacer.Media.Sound;
 using Raylib_cs;
 
 namespace NimboRacer.Desktop.Audio;
 
 /// <summary>
-/// One engine clip on the audio device: a base sound whose aliases give overlapping voices, and, for
-/// looping sources, the clip as a WAV in native memory that music streams read from while they play.
+/// One engine clip on the audio device, uploaded only in the forms its voices use: a base sound whose aliases
+/// give overlapping one-shot voices, made when the first such voice starts; and, for looping sources, the clip as
+/// a WAV in native memory that music streams read from while they play. A clip that only ever loops (the music)
+/// is thus never also held as a whole sound.
 /// </summary>
 internal sealed unsafe class ClipSound : IDisposable
 {
-    private readonly Sound baseSound;
+    private readonly IClipDevice device;
+    private readonly Logger log;
     private readonly Stack<Sound> freeAliases = new();
     private readonly List<Sound> allAliases = new();
+    private Sound baseSound;
+    private Upload upload;
     private byte* wav;
     private int wavLength;
     private int openStreams;
 
-    private ClipSound(AudioClip clip, Sound baseSound)
+    public ClipSound(AudioClip clip, IClipDevice device, Logger log)
     {
         Clip = clip;
-        this.baseSound = baseSound;
+        this.device = device;
+        this.log = log;
+    }
+
+    private enum Upload
+    {
+        NotYet,
+        Loaded,
+        Refused,
     }
 
     public AudioClip Clip { get; }
 
-    /// <summary>Uploads the clip as 16-bit PCM; null when the device refuses it.</summary>
-    public static ClipSound? Load(AudioClip clip)
-    {
-        short[] pcm = ToPcm16(clip.Samples);
-        Sound sound;
-        fixed (short* p = pcm)
-        {
-            // The device copies the samples, so the managed buffer may go afterwards.
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.FrameCount,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = (uint)clip.Channels,
-                Data = p,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        return Raylib.IsSoundValid(sound) ? new ClipSound(clip, sound) : null;
-    }
+    /// <summary>True once the base sound is on the device; for tests.</summary>
+    public bool HoldsSound => upload == Upload.Loaded;
 
-    /// <summary>A voice of its own (an alias of the base sound), reused once returned.</summary>
-    public Sound RentVoice()
+    /// <summary>True once the WAV for streams is built; for tests.</summary>
+    public bool HoldsWav => wav is not null;
+
+    /// <summary>
+    /// A voice of its own (an alias of the base sound), reused once returned. False, with one warning for the clip,
+    /// when the device refused the sound: no alias is ever made of a sound that is not valid.
+    /// </summary>
+    public bool TryRentVoice(out Sound alias)
     {
-        if (freeAliases.TryPop(out Sound alias)) return alias;
-        alias = Raylib.LoadSoundAlias(baseSound);
+        if (freeAliases.TryPop(out alias)) return true;
+        if (upload == Upload.NotYet)
+        {
+            upload = device.TryLoadSound(Clip, out baseSound) ? Upload.Loaded : Upload.Refused;
+            if (upload == Upload.Refused) log.Warning($"Clip '{Clip.Name}' could not be loaded on the audio device; it stays silent.");
+        }
+        if (upload != Upload.Loaded)
+        {
+            alias = default;
+            return false;
+        }
+        alias = device.LoadAlias(baseSound);
         allAliases.Add(alias);
-        return alias;
+        return true;
     }
 
     public void ReturnVoice(Sound alias)
     {
-        Raylib.StopSound(alias);
+        device.StopSound(alias);
         freeAliases.Push(alias);
     }
 
@@ -65,8 +77,7 @@ internal sealed unsafe class ClipSound : IDisposable
     public Music OpenLoopingStream()
     {
         if (wav is null) BuildWav();
-        Music music;
-        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, wavLength);
+        Music music = device.OpenStream(wav, wavLength);
         music.Looping = true;
         openStreams++;
         return music;
@@ -74,18 +85,18 @@ internal sealed unsafe class ClipSound : IDisposable
 
     public void CloseStream(Music music)
     {
-        Raylib.StopMusicStream(music);
-        Raylib.UnloadMusicStream(music);
+        device.CloseStream(music);
         openStreams--;
     }
 
     /// <summary>Aliases go before the sound they share; streams must have been closed by their voices.</summary>
     public void Dispose()
     {
-        foreach (Sound alias in allAliases) Raylib.UnloadSoundAlias(alias);
+        foreach (Sound alias in allAliases) device.UnloadAlias(alias);
         allAliases.Clear();
         freeAliases.Clear();
-        Raylib.UnloadSound(baseSound);
+        if (upload == Upload.Loaded) device.UnloadSound(baseSound);
+        upload = Upload.NotYet;
         if (wav is not null && openStreams == 0)
         {
             NativeMemory.Free(wav);
@@ -93,39 +104,10 @@ internal sealed unsafe class ClipSound : IDisposable
         }
     }
 
-    private static short[] ToPcm16(float[] samples)
-    {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), -32768, 32767);
-        return pcm;
-    }
-
     private void BuildWav()
     {
-        short[] pcm = ToPcm16(Clip.Samples);
-        int dataBytes = pcm.Length * 2;
-        wavLength = 44 + dataBytes;
+        wavLength = WavWriter.EncodedLength(Clip);
         wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
-        var header = new Span<byte>(wav, 44);
-        int channels = Clip.Channels, rate = Clip.SampleRate;
-        WriteTag(header, 0, "RIFF");
-        BitConverter.TryWriteBytes(header[4..], wavLength - 8);
-        WriteTag(header, 8, "WAVE");
-        WriteTag(header, 12, "fmt ");
-        BitConverter.TryWriteBytes(header[16..], 16);
-        BitConverter.TryWriteBytes(header[20..], (short)1);
-        BitConverter.TryWriteBytes(header[22..], (short)channels);
-        BitConverter.TryWriteBytes(header[24..], rate);
-        BitConverter.TryWriteBytes(header[28..], rate * channels * 2);
-        BitConverter.TryWriteBytes(header[32..], (short)(channels * 2));
-        BitConverter.TryWriteBytes(header[34..], (short)16);
-        WriteTag(header, 36, "data");
-        BitConverter.TryWriteBytes(header[40..], dataBytes);
-        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(new Span<byte>(wav + 44, dataBytes));
-    }
-
-    private static void WriteTag(Span<byte> header, int at, string tag)
-    {
-        for (int i = 0; i < 4; i++) header[at + i] = (byte)tag[i];
+        WavWriter.Encode(Clip, new Span<byte>(wav, wavLength));
     }
 }

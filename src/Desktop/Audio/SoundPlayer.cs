@@ -18,7 +18,7 @@ internal sealed class SoundPlayer : IDisposable
     private readonly Dictionary<AudioSource, Voice> voiceBySource = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> voices = new();
     private readonly Stack<Voice> freeVoices = new();
-    private readonly Dictionary<AudioClip, ClipSound?> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, ClipSound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioClip> deadClips = new();
     private int frame;
 
@@ -100,7 +100,10 @@ internal sealed class SoundPlayer : IDisposable
             return;
         }
         float volume = source.Volume * listener;
-        if (!voice.Sounding) Start(voice, volume);
+        if (!voice.Sounding)
+        {
+            if (!Start(voice, volume)) return;
+        }
         else if (voice.Held) Hold(voice, false);
         if (volume != voice.Volume) SetVolume(voice, volume);
 
@@ -116,7 +119,8 @@ internal sealed class SoundPlayer : IDisposable
         }
     }
 
-    private void Start(Voice voice, float volume)
+    // False when the device refused the clip's sound: the voice stays silent until its source starts again.
+    private static bool Start(Voice voice, float volume)
     {
         var clip = voice.Clip!;
         if (voice.Streamed)
@@ -127,13 +131,18 @@ internal sealed class SoundPlayer : IDisposable
         }
         else
         {
-            voice.Sound = clip.RentVoice();
+            if (!clip.TryRentVoice(out voice.Sound))
+            {
+                voice.Clip = null;
+                return false;
+            }
             Raylib.SetSoundVolume(voice.Sound, volume);
             Raylib.PlaySound(voice.Sound);
         }
         voice.Volume = volume;
         voice.Sounding = true;
         voice.Held = false;
+        return true;
     }
 
     private static void Hold(Voice voice, bool hold)
@@ -174,8 +183,8 @@ internal sealed class SoundPlayer : IDisposable
     {
         if (clip is null || !clip.IsAlive) return null;
         if (clips.TryGetValue(clip, out ClipSound? sound)) return sound;
-        sound = ClipSound.Load(clip);
-        if (sound is null) log.Warning($"Clip '{clip.Name}' could not be loaded on the audio device; it stays silent.");
+        // Nothing goes to the device yet: the voice's first start uploads the form it plays.
+        sound = new ClipSound(clip, RaylibClipDevice.Instance, log);
         clips.Add(clip, sound);
         return sound;
     }
@@ -198,7 +207,7 @@ internal sealed class SoundPlayer : IDisposable
                     voices[v].Clip = null;
                 }
             }
-            sound?.Dispose();
+            sound.Dispose();
             clips.Remove(clip);
         }
         deadClips.Clear();
@@ -211,7 +220,7 @@ internal sealed class SoundPlayer : IDisposable
         foreach (var voice in voices) End(voice);
         voices.Clear();
         voiceBySource.Clear();
-        foreach (var sound in clips.Values) sound?.Dispose();
+        foreach (var sound in clips.Values) sound.Dispose();
         clips.Clear();
     }
 

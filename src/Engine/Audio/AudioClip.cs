@@ -1,22 +1,40 @@
 namespace NimboRacer.Engine;
 
-/// <summary>PCM sound data: interleaved float samples in -1..1.</summary>
+/// <summary>
+/// Sound data as interleaved 16-bit PCM, the form the device and a WAV file take, so a clip costs two bytes a
+/// sample and no reader needs a copy. Float samples are converted once, when the clip is made.
+/// </summary>
 public sealed class AudioClip : EngineObject
 {
+    /// <summary>Full scale: a float sample of 1 becomes this.</summary>
+    public const float FullScale = 32767f;
+
+    /// <summary>Converts <paramref name="samples"/> (-1..1, clamped beyond) and keeps only the 16-bit result.</summary>
     public AudioClip(string name, float[] samples, int sampleRate, int channels = 1)
+        : this(name, ToPcm16(samples ?? throw new ArgumentNullException(nameof(samples))), sampleRate, channels)
     {
-        ArgumentNullException.ThrowIfNull(samples);
+    }
+
+    /// <summary>
+    /// A clip over <paramref name="pcm"/> as it stands, without a copy: clips made from the same samples share them,
+    /// so nobody may write them afterwards.
+    /// </summary>
+    public AudioClip(string name, ReadOnlyMemory<short> pcm, int sampleRate, int channels = 1)
+    {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
-        if (samples.Length % channels != 0) throw new ArgumentException($"Clip '{name}': {samples.Length} samples do not split into {channels} channels.", nameof(samples));
+        if (pcm.Length % channels != 0) throw new ArgumentException($"Clip '{name}': {pcm.Length} samples do not split into {channels} channels.", nameof(pcm));
         Name = name;
-        Samples = samples;
+        Pcm = pcm;
         SampleRate = sampleRate;
         Channels = channels;
     }
 
-    /// <summary>Interleaved samples (left, right, left, ... for stereo). Treat as read-only once a source has played the clip.</summary>
-    public float[] Samples { get; }
+    /// <summary>Interleaved samples (left, right, left, ... for stereo), 16-bit signed.</summary>
+    public ReadOnlyMemory<short> Pcm { get; }
+
+    /// <summary>Samples over all channels.</summary>
+    public int SampleCount => Pcm.Length;
 
     /// <summary>Frames a second.</summary>
     public int SampleRate { get; }
@@ -25,15 +43,29 @@ public sealed class AudioClip : EngineObject
     public int Channels { get; }
 
     /// <summary>Frames (one sample per channel).</summary>
-    public int FrameCount => Samples.Length / Channels;
+    public int FrameCount => Pcm.Length / Channels;
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>Sample <paramref name="index"/> (interleaved) back on the -1..1 scale, for measuring a clip.</summary>
+    public float Sample(int index) => Pcm.Span[index] / FullScale;
 
     /// <summary>A mono clip of silence, for placeholders and tests.</summary>
     public static AudioClip Silent(string name, float seconds, int sampleRate = 22050)
     {
         if (!float.IsFinite(seconds) || seconds < 0f) throw new ArgumentOutOfRangeException(nameof(seconds), "A clip's length must be zero or more seconds.");
-        return new AudioClip(name, new float[(int)MathF.Round(seconds * sampleRate)], sampleRate);
+        return new AudioClip(name, new short[(int)MathF.Round(seconds * sampleRate)], sampleRate);
+    }
+
+    /// <summary>One float sample as 16-bit PCM: scaled by <see cref="FullScale"/>, rounded, clamped to the 16-bit range.</summary>
+    public static short ToPcm16(float sample) => (short)Math.Clamp((int)MathF.Round(sample * FullScale), short.MinValue, short.MaxValue);
+
+    /// <summary>Float samples as 16-bit PCM, one for one (see <see cref="ToPcm16(float)"/>).</summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = ToPcm16(samples[i]);
+        return pcm;
     }
 }

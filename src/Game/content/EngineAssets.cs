@@ -23,5 +23,5 @@ public static class EngineAssets
 
     private static Texture2D MakeTexture(Texture2D t) => new(t.Name, t.Width, t.Height, t.Pixels);
 
-    private static AudioClip MakeClip(AudioClip c) => new(c.Name, c.Samples, c.SampleRate, c.Channels);
+    private static AudioClip MakeClip(AudioClip c) => new(c.Name, c.Pcm, c.SampleRate, c.Channels);
 }

@@ -72,24 +72,14 @@ public sealed class MixBuffer
     }
 
     /// <summary>
-    /// Scales the mix so its loudest sample sits at <paramref name="peakDb"/> dBFS and wraps it in a clip.
+    /// Scales the mix so its loudest sample sits at <paramref name="peakDb"/> dBFS and makes it a 16-bit clip.
     /// A one-shot also gets a few milliseconds of fade at each end, so it starts and stops at exactly zero.
-    /// The mix is the clip's from then on: a loop (whose buffer is exactly its length) hands its samples over
-    /// without a copy, and the buffer takes no more notes.
+    /// The buffer is let go once converted (no float copy outlives the call) and takes no more notes.
     /// </summary>
     public NimboRacer.Engine.AudioClip ToClip(string name, double peakDb)
     {
         ThrowIfSpent();
-        float[] result;
-        if (samples.Length == length)
-        {
-            result = samples;
-        }
-        else
-        {
-            result = new float[length];
-            Array.Copy(samples, result, length);
-        }
+        var result = samples.AsSpan(0, length);
         samples = [];
         spent = true;
 
@@ -106,7 +96,7 @@ public sealed class MixBuffer
             Fade(result, fromStart: true, (int)(SampleRate * 0.003));
             Fade(result, fromStart: false, (int)(SampleRate * 0.010));
         }
-        return new NimboRacer.Engine.AudioClip(name, result, SampleRate);
+        return new NimboRacer.Engine.AudioClip(name, NimboRacer.Engine.AudioClip.ToPcm16(result), SampleRate);
     }
 
     private void ThrowIfSpent()
@@ -115,7 +105,7 @@ public sealed class MixBuffer
     }
 
     // A raised-cosine ramp: its slope is zero at both ends, so the fade itself adds no click.
-    private static void Fade(float[] data, bool fromStart, int count)
+    private static void Fade(Span<float> data, bool fromStart, int count)
     {
         count = Math.Min(count, data.Length);
         for (var i = 0; i < count; i++)

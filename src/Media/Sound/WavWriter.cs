@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using NimboRacer.Engine;
 
 namespace NimboRacer.Media.Sound;
@@ -9,13 +10,23 @@ public static class WavWriter
     /// <summary>Bytes of the RIFF, fmt and data chunk headers before the first sample.</summary>
     public const int HeaderSize = 44;
 
+    /// <summary>Bytes of <paramref name="clip"/> as a WAV file.</summary>
+    public static int EncodedLength(AudioClip clip) => HeaderSize + clip.SampleCount * 2;
+
     public static byte[] Encode(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var samples = clip.Samples;
-        var dataSize = samples.Length * 2;
-        var bytes = new byte[HeaderSize + dataSize];
-        var span = bytes.AsSpan();
+        var bytes = new byte[EncodedLength(clip)];
+        Encode(clip, bytes);
+        return bytes;
+    }
+
+    /// <summary>Writes the WAV into <paramref name="destination"/>, which holds <see cref="EncodedLength"/> bytes or more.</summary>
+    public static void Encode(AudioClip clip, Span<byte> destination)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var dataSize = clip.SampleCount * 2;
+        var span = destination[..(HeaderSize + dataSize)];
 
         "RIFF"u8.CopyTo(span);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataSize);
@@ -31,13 +42,10 @@ public static class WavWriter
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
 
-        var data = span[HeaderSize..];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var value = Math.Clamp(samples[i], -1f, 1f) * short.MaxValue;
-            BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], (short)MathF.Round(value));
-        }
-        return bytes;
+        // The clip already holds the file's samples; a WAV is little-endian, so elsewhere each is turned round.
+        var data = MemoryMarshal.Cast<byte, short>(span[HeaderSize..]);
+        if (BitConverter.IsLittleEndian) clip.Pcm.Span.CopyTo(data);
+        else BinaryPrimitives.ReverseEndianness(clip.Pcm.Span, data);
     }
 
     public static void Write(string path, AudioClip clip) => File.WriteAllBytes(path, Encode(clip));

@@ -36,7 +36,7 @@ public sealed class EngineAssetsTests
         Assert.NotSame(a.Car, b.Car);
         Assert.NotSame(a.Light, b.Light);
         Assert.NotSame(a.Click, b.Click);
-        Assert.Same(a.Click!.Samples, b.Click!.Samples);
+        Assert.True(a.Click!.Pcm.Equals(b.Click!.Pcm), "the two engines' clips share one set of samples");
 
         // Asked again, an engine gets the asset it was given the first time.
         Assert.Equal(a, Take(first));

@@ -15,7 +15,7 @@ public sealed class SoundExportTests
         for (var i = 0; i < clips.Count; i++)
         {
             Assert.Equal(clips[i].Name + ".wav", Path.GetFileName(files[i]));
-            Assert.Equal(WavWriter.HeaderSize + clips[i].Samples.Length * 2, new FileInfo(files[i]).Length);
+            Assert.Equal(WavWriter.HeaderSize + clips[i].SampleCount * 2, new FileInfo(files[i]).Length);
         }
     }
 }

@@ -7,8 +7,8 @@ public sealed class SoundSetTests
 {
     private static readonly SoundSet Sounds = SoundSet.Shared;
 
-    // -1 dBFS, with room for the rounding of 16-bit export.
-    private static readonly float MaxPeak = (float)Math.Pow(10, -1 / 20.0) - 1f / 32768;
+    // -1 dBFS: a clip holds the 16-bit samples a WAV export writes, so its own peak is the exported one.
+    private static readonly float MaxPeak = (float)Math.Pow(10, -1 / 20.0);
 
     private static readonly string[] Names =
         [.. SoundNames.Effects, SoundNames.ButtonClick, SoundNames.MenuTrack, SoundNames.GameTrack, SoundNames.BreakTrack];
@@ -39,18 +39,17 @@ public sealed class SoundSetTests
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, 0.05f, 60f);
 
-        var peak = clip.Samples.Max(MathF.Abs);
+        var peak = Levels(clip).Max(MathF.Abs);
         Assert.True(peak <= MaxPeak, $"{name} peaks at {20 * Math.Log10(peak):F2} dBFS");
         // Not silent: within 12 dB of the ceiling, since every clip is normalised.
         Assert.True(peak > 0.2f, $"{name} is almost silent ({peak})");
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
     }
 
     [Theory]
     [MemberData(nameof(OneShotNames))]
     public void One_shot_starts_and_ends_at_silence(string name)
     {
-        var samples = Sounds[name].Samples;
+        var samples = Levels(Sounds[name]);
         Assert.True(Math.Abs(samples[0]) < 1e-4f, $"{name} starts at {samples[0]}");
         Assert.True(Math.Abs(samples[^1]) < 1e-4f, $"{name} ends at {samples[^1]}");
         Assert.InRange(Sounds[name].Length, 0.05f, 4f);
@@ -60,7 +59,7 @@ public sealed class SoundSetTests
     [MemberData(nameof(LoopNames))]
     public void Loop_joins_its_start_without_a_click(string name)
     {
-        var s = Sounds[name].Samples;
+        var s = Levels(Sounds[name]);
         var n = s.Length;
         // A click is a sudden bend: the second difference across the join must look like the ones inside the clip.
         var bends = new float[n - 2];
@@ -95,7 +94,7 @@ public sealed class SoundSetTests
     public void Building_again_gives_the_same_samples()
     {
         var again = SoundSet.Build();
-        for (var i = 0; i < Sounds.All.Count; i++) Assert.Equal(Sounds.All[i].Samples, again.All[i].Samples);
+        for (var i = 0; i < Sounds.All.Count; i++) Assert.Equal(Sounds.All[i].Pcm.ToArray(), again.All[i].Pcm.ToArray());
     }
 
     private static double ZeroCrossingsPerSecond(AudioClip clip, float from, float to)
@@ -105,8 +104,16 @@ public sealed class SoundSetTests
         var crossings = 0;
         for (var i = start + 1; i < end; i++)
         {
-            if ((clip.Samples[i - 1] < 0) != (clip.Samples[i] < 0)) crossings++;
+            if ((clip.Sample(i - 1) < 0) != (clip.Sample(i) < 0)) crossings++;
         }
         return crossings / (2.0 * (to - from));
+    }
+
+    // The clip's samples back on the -1..1 scale, one copy per test, for measures that sort or scan them.
+    private static float[] Levels(AudioClip clip)
+    {
+        var levels = new float[clip.SampleCount];
+        for (var i = 0; i < levels.Length; i++) levels[i] = clip.Sample(i);
+        return levels;
     }
 }

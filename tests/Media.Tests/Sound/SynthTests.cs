@@ -1,3 +1,4 @@
+using NimboRacer.Engine;
 using NimboRacer.Media.Sound;
 
 namespace NimboRacer.Media.Tests.Sound;
@@ -5,6 +6,9 @@ namespace NimboRacer.Media.Tests.Sound;
 public sealed class SynthTests
 {
     private const int Rate = 44100;
+
+    // A clip holds 16-bit samples: a level comes back within one step of that scale.
+    private const float Step = 1f / AudioClip.FullScale;
 
     [Theory]
     [InlineData(0.01, 0.2, 0.6, 0.1, 0.3)]
@@ -34,13 +38,13 @@ public sealed class SynthTests
     {
         var loop = MixBuffer.Loop(0.1, Rate);
         loop.Mix(loop.Length - 10, [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12], 0.5f);
-        var samples = loop.ToClip("x", 0).Samples;
+        var clip = loop.ToClip("x", 0);
 
-        Assert.Equal(loop.Length, samples.Length);
-        Assert.Equal(0.5f / 6f, samples[^10], 1e-6f);
-        Assert.Equal(11f / 12f, samples[0], 1e-6f);
-        Assert.Equal(1f, samples[1], 1e-6f);
-        Assert.Equal(0f, samples[2]);
+        Assert.Equal(loop.Length, clip.SampleCount);
+        Assert.Equal(0.5f / 6f, clip.Sample(clip.SampleCount - 10), Step);
+        Assert.Equal(11f / 12f, clip.Sample(0), Step);
+        Assert.Equal(1f, clip.Sample(1));
+        Assert.Equal(0f, clip.Sample(2));
     }
 
     [Fact]
@@ -52,7 +56,30 @@ public sealed class SynthTests
         // The loop handed its samples over: more notes would change the clip under whoever holds it.
         Assert.Throws<InvalidOperationException>(() => loop.Mix(0, [1f], 1f));
         Assert.Throws<InvalidOperationException>(() => loop.ToClip("y", 0));
-        Assert.Equal(1f, clip.Samples[0], 1e-6f);
+        Assert.Equal(1f, clip.Sample(0));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Making_a_clip_keeps_two_bytes_a_sample_and_copies_no_floats(bool loop)
+    {
+        var note = new float[Rate];
+        Array.Fill(note, 0.5f);
+        AudioClip clip = null!;
+        var least = long.MaxValue;
+        // The least of three: the runtime may now and then allocate on this thread for itself.
+        for (var take = 0; take < 3; take++)
+        {
+            var mix = loop ? MixBuffer.Loop(1.5, Rate) : MixBuffer.OneShot(Rate);
+            mix.Mix(Rate / 3, note, 1f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            clip = mix.ToClip("x", -3);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(loop ? Rate * 3 / 2 : Rate * 4 / 3, clip.SampleCount);
+        Assert.InRange(least, 2L * clip.SampleCount, 2L * clip.SampleCount + 1024);
     }
 
     [Fact]
@@ -64,9 +91,9 @@ public sealed class SynthTests
         mix.Mix(Rate, note, 1f);
         var clip = mix.ToClip("x", -6);
 
-        Assert.Equal(Rate + Rate / 2, clip.Samples.Length);
-        Assert.Equal(0f, clip.Samples[^1]);
-        Assert.Equal(Math.Pow(10, -6 / 20.0), clip.Samples[Rate + 1000], 5);
+        Assert.Equal(Rate + Rate / 2, clip.SampleCount);
+        Assert.Equal(0f, clip.Sample(clip.SampleCount - 1));
+        Assert.Equal(Math.Pow(10, -6 / 20.0), clip.Sample(Rate + 1000), Step);
     }
 
     [Theory]
@@ -101,8 +128,8 @@ public sealed class SynthTests
         Assert.Equal(4.0, song.Melody(Instruments.Bell, 1, "C5/1 -/.5 E5/.5  G5/1"));
         var clip = song.ToClip("x", -3);
         // Three notes from beat 1 (0.5 s) at 120 beats a minute: silence before, sound after.
-        Assert.Equal(0f, clip.Samples[Rate / 4]);
-        Assert.True(Math.Abs(clip.Samples[Rate / 2 + 2000]) > 0);
+        Assert.Equal(0f, clip.Sample(Rate / 4));
+        Assert.True(Math.Abs(clip.Sample(Rate / 2 + 2000)) > 0);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public sealed class WavWriterTests
     public void Header_describes_16_bit_pcm_and_samples_round_trip(int channels, int rate)
     {
         float[] samples = [0f, 0.5f, -0.5f, 1f, -1f, 1.5f, 0.25f, -0.001f];
+        short[] written = [0, 16384, -16384, 32767, -32767, 32767, 8192, -33];
         var bytes = WavWriter.Encode(new AudioClip("x", samples, rate, channels));
         var span = bytes.AsSpan();
 
@@ -30,11 +31,7 @@ public sealed class WavWriterTests
         Assert.Equal(samples.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(span[40..]));
         Assert.Equal(WavWriter.HeaderSize + samples.Length * 2, bytes.Length);
 
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var read = BinaryPrimitives.ReadInt16LittleEndian(span[(WavWriter.HeaderSize + 2 * i)..]) / 32767f;
-            // Out-of-range input is clamped, not wrapped round to the other sign.
-            Assert.Equal(Math.Clamp(samples[i], -1f, 1f), read, 1f / 32767);
-        }
+        // The samples as the device plays them, little-endian; out-of-range input is clamped, not wrapped.
+        for (var i = 0; i < samples.Length; i++) Assert.Equal(written[i], BinaryPrimitives.ReadInt16LittleEndian(span[(WavWriter.HeaderSize + 2 * i)..]));
     }
 }
