@@ -57,6 +57,7 @@ internal sealed class DesktopHost
         if (fileLog is not null) engine.Log.AddSink(fileLog);
         // The first line of every run, so a log a parent sends us says which build wrote it.
         engine.Log.Info($"Nimbo Racer {Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}) starting.");
+        if (Native.NativeHeap.Settled.Describe() is { } heap) engine.Log.Info(heap);
         if (dataDirectory is not null)
             engine.Preferences = new JsonFilePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), engine.Log, readOnly: !writable);
 
