@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using NimboRacer.Engine;
@@ -161,13 +162,42 @@ public sealed class RasterImage
     }
 
     /// <summary>
-    /// Straight-alpha RGBA bytes for the engine. Fully transparent pixels take the colour of an opaque-ish
-    /// neighbour, so bilinear filtering at an edge does not pull in black.
+    /// Straight-alpha RGBA bytes for the engine, held plain: for a picture that is read or written after it is
+    /// made. Fully transparent pixels take the colour of an opaque-ish neighbour, so bilinear filtering at an
+    /// edge does not pull in black.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
         var bytes = new byte[Width * Height * 4];
+        WriteBytes(bytes);
+        return new Texture2D(name, Width, Height, bytes);
+    }
+
+    /// <summary>
+    /// The same bytes as <see cref="ToTexture"/>, held packed: for a picture kept to be drawn. The plain bytes live
+    /// only during this call, in a rented buffer.
+    /// </summary>
+    public Texture2D ToPackedTexture(string name)
+    {
+        int length = Width * Height * 4;
+        byte[] room = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            var bytes = room.AsSpan(0, length);
+            bytes.Clear();
+            WriteBytes(bytes);
+            return new Texture2D(name, Width, Height, PackedPixels.Pack(bytes));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(room);
+        }
+    }
+
+    /// <summary>Writes the straight-alpha bytes into <paramref name="bytes"/>, which is cleared.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void WriteBytes(Span<byte> bytes)
+    {
         for (int i = 0, n = Width * Height; i < n; i++)
         {
             int j = i * 4;
@@ -179,11 +209,10 @@ public sealed class RasterImage
             bytes[j + 3] = Color.ToByte(a);
         }
         BleedIntoClear(bytes);
-        return new Texture2D(name, Width, Height, bytes);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BleedIntoClear(byte[] bytes)
+    private void BleedIntoClear(Span<byte> bytes)
     {
         for (int y = 0; y < Height; y++)
         {
