@@ -67,7 +67,8 @@ public sealed class Texture2D : EngineObject, IInUseNote
     /// <summary>Call after writing to <see cref="Pixels"/>.</summary>
     public void MarkChanged()
     {
-        Packed = null;
+        // Pixels still held only packed were not written: they stay what the packed form holds.
+        if (pixels is not null) Packed = null;
         Version++;
     }
 

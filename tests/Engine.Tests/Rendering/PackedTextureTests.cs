@@ -31,6 +31,11 @@ public sealed class PackedTextureTests
         Assert.Equal(plain, buffer);
         Assert.True(texture.IsPacked); // the copy was the caller's; the texture kept nothing
 
+        // Told it changed without anyone writing it (nobody read the pixels): still the packed picture, uploaded again.
+        texture.MarkChanged();
+        Assert.Equal((1, true), (texture.Version, texture.IsPacked));
+        Assert.Same(packed, texture.Packed);
+
         Assert.Equal(plain, texture.Pixels);
         Assert.False(texture.IsPacked);
         Assert.Equal(Color.FromBytes(0xC3, 0xC3, 0xC3, 0xC3), texture.GetPixel(Size - 1, Size - 1));
