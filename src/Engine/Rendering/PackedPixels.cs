@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.IO.Compression;
 
 namespace NimboRacer.Engine;
@@ -10,10 +9,6 @@ namespace NimboRacer.Engine;
 /// </summary>
 public sealed class PackedPixels
 {
-    // Fastest: packing runs inside every paint job, and the pictures pack small at any setting.
-    private const int Quality = 1;
-    private const int Window = 22;
-
     private readonly byte[] packed;
 
     private PackedPixels(byte[] packed, int length)
@@ -31,18 +26,13 @@ public sealed class PackedPixels
     /// <summary>Packs <paramref name="pixels"/>; the caller may reuse its buffer afterwards.</summary>
     public static PackedPixels Pack(ReadOnlySpan<byte> pixels)
     {
-        byte[] room = ArrayPool<byte>.Shared.Rent(BrotliEncoder.GetMaxCompressedLength(pixels.Length));
-        try
-        {
-            if (!BrotliEncoder.TryCompress(pixels, room, out int written, Quality, Window))
-                throw new InvalidOperationException($"Packing {pixels.Length} bytes of pixels failed.");
-            return new PackedPixels(room.AsSpan(0, written).ToArray(), pixels.Length);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(room);
-        }
+        using var packer = new PixelPacker(pixels.Length);
+        packer.Add(pixels);
+        return packer.Finish();
     }
+
+    /// <summary>What a <see cref="PixelPacker"/> made.</summary>
+    internal static PackedPixels Made(byte[] packed, int length) => new(packed, length);
 
     /// <summary>
     /// Packed bytes made elsewhere (a file), said to unpack to <paramref name="length"/> bytes; they are copied, and

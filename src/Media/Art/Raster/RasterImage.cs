@@ -168,68 +168,64 @@ public sealed class RasterImage
     /// </summary>
     public Texture2D ToTexture(string name)
     {
-        var bytes = new byte[Width * Height * 4];
-        WriteBytes(bytes);
+        int row = Width * 4;
+        var bytes = new byte[row * Height];
+        for (int y = 0; y < Height; y++) WriteRow(y, bytes.AsSpan(y * row, row));
         return new Texture2D(name, Width, Height, bytes);
     }
 
     /// <summary>
-    /// The same bytes as <see cref="ToTexture"/>, held packed: for a picture kept to be drawn. The plain bytes live
-    /// only during this call, in a rented buffer.
+    /// The same bytes as <see cref="ToTexture"/>, held packed: for a picture kept to be drawn. They are made and
+    /// packed a row at a time, so the picture never exists plain.
     /// </summary>
     public Texture2D ToPackedTexture(string name)
     {
-        int length = Width * Height * 4;
-        byte[] room = ArrayPool<byte>.Shared.Rent(length);
+        int row = Width * 4;
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(row);
         try
         {
-            var bytes = room.AsSpan(0, length);
-            bytes.Clear();
-            WriteBytes(bytes);
-            return new Texture2D(name, Width, Height, PackedPixels.Pack(bytes));
+            using var packer = new PixelPacker(row * Height);
+            for (int y = 0; y < Height; y++)
+            {
+                WriteRow(y, bytes.AsSpan(0, row));
+                packer.Add(bytes.AsSpan(0, row));
+            }
+            return new Texture2D(name, Width, Height, packer.Finish());
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(room);
+            ArrayPool<byte>.Shared.Return(bytes);
         }
     }
 
-    /// <summary>Writes the straight-alpha bytes into <paramref name="bytes"/>, which is cleared.</summary>
+    /// <summary>Row <paramref name="y"/> as straight-alpha bytes, its clear pixels coloured from a neighbour.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void WriteBytes(Span<byte> bytes)
+    private void WriteRow(int y, Span<byte> bytes)
     {
-        for (int i = 0, n = Width * Height; i < n; i++)
+        int rowStart = y * Width * 4;
+        for (int x = 0; x < Width; x++)
         {
-            int j = i * 4;
-            float a = _data[j + 3];
-            if (a <= 0f) continue;
-            bytes[j] = Color.ToByte(_data[j] / a);
-            bytes[j + 1] = Color.ToByte(_data[j + 1] / a);
-            bytes[j + 2] = Color.ToByte(_data[j + 2] / a);
-            bytes[j + 3] = Color.ToByte(a);
-        }
-        BleedIntoClear(bytes);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BleedIntoClear(Span<byte> bytes)
-    {
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
+            int j = rowStart + x * 4;
+            int from = j;
+            if (_data[j + 3] <= 0f)
             {
-                int j = (y * Width + x) * 4;
-                if (_data[j + 3] > 0f) continue;
-                int from = -1;
+                from = -1;
                 if (x > 0 && _data[j - 1] > 0f) from = j - 4;
                 else if (x + 1 < Width && _data[j + 7] > 0f) from = j + 4;
                 else if (y > 0 && _data[j - Width * 4 + 3] > 0f) from = j - Width * 4;
                 else if (y + 1 < Height && _data[j + Width * 4 + 3] > 0f) from = j + Width * 4;
-                if (from < 0) continue;
-                bytes[j] = bytes[from];
-                bytes[j + 1] = bytes[from + 1];
-                bytes[j + 2] = bytes[from + 2];
             }
+            var pixel = bytes.Slice(x * 4, 4);
+            if (from < 0)
+            {
+                pixel.Clear();
+                continue;
+            }
+            float a = _data[from + 3];
+            pixel[0] = Color.ToByte(_data[from] / a);
+            pixel[1] = Color.ToByte(_data[from + 1] / a);
+            pixel[2] = Color.ToByte(_data[from + 2] / a);
+            pixel[3] = from == j ? Color.ToByte(a) : (byte)0;
         }
     }
 
