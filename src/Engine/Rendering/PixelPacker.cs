@@ -15,10 +15,15 @@ public sealed class PixelPacker : IDisposable
     // Matches reach a few rows back at most; a small window keeps the packer's own memory small on every worker.
     private const int Window = 18;
 
+    // The encoder packs what it is handed at once, as a block of its own: pieces are gathered into bands this big,
+    // or a picture handed over by the row would pack to twice the size and unpack three times slower.
+    internal const int BandSize = 1 << 17;
+
     private readonly int length;
     private readonly ArrayBufferWriter<byte> output;
     private BrotliEncoder encoder = new(Quality, Window);
-    private int taken;
+    private byte[]? band;
+    private int inBand, taken;
     private bool finished;
 
     /// <param name="length">How many bytes the whole picture takes; exactly that many must be added.</param>
@@ -36,7 +41,15 @@ public sealed class PixelPacker : IDisposable
         if (finished) throw new InvalidOperationException("The picture is packed already.");
         if (pixels.Length > length - taken) throw new ArgumentException($"More than the {length} bytes the picture takes.", nameof(pixels));
         taken += pixels.Length;
-        Run(pixels, final: false);
+        band ??= ArrayPool<byte>.Shared.Rent(BandSize);
+        while (!pixels.IsEmpty)
+        {
+            int n = Math.Min(pixels.Length, BandSize - inBand);
+            pixels[..n].CopyTo(band.AsSpan(inBand));
+            inBand += n;
+            pixels = pixels[n..];
+            if (inBand == BandSize) PackBand(final: false);
+        }
     }
 
     /// <summary>The packed pixels, once every byte has been added.</summary>
@@ -44,16 +57,23 @@ public sealed class PixelPacker : IDisposable
     {
         if (finished) throw new InvalidOperationException("The picture is packed already.");
         if (taken != length) throw new InvalidOperationException($"{taken} of the picture's {length} bytes were added.");
-        Run(ReadOnlySpan<byte>.Empty, final: true);
+        PackBand(final: true);
         finished = true;
-        encoder.Dispose();
+        Dispose();
         return PackedPixels.Made(output.WrittenSpan.ToArray(), length);
     }
 
-    public void Dispose() => encoder.Dispose();
-
-    private void Run(ReadOnlySpan<byte> source, bool final)
+    public void Dispose()
     {
+        encoder.Dispose();
+        if (band is not null) ArrayPool<byte>.Shared.Return(band);
+        band = null;
+    }
+
+    private void PackBand(bool final)
+    {
+        ReadOnlySpan<byte> source = band.AsSpan(0, inBand);
+        inBand = 0;
         while (true)
         {
             var status = encoder.Compress(source, output.GetSpan(4096), out int consumed, out int written, final);

@@ -61,6 +61,28 @@ public sealed class PackedTextureTests
         Assert.Equal(plain, theirs.Pixels);
     }
 
+    [Fact]
+    public void A_picture_handed_over_by_the_row_packs_as_small_as_one_packed_in_one_go()
+    {
+        // Soft bands of colour, as painted pictures are: they pack well, so a packer that packed each row as a
+        // block of its own would show here as a much bigger result.
+        const int width = 256, height = 256;
+        var plain = new byte[width * height * 4];
+        for (int i = 0; i < plain.Length; i++) plain[i] = (byte)((i / 4 % width + i / 4 / width / 8 * (i % 4)) & 0xF8);
+        int whole = PackedBytes(plain).Length;
+
+        using var packer = new PixelPacker(plain.Length);
+        for (int y = 0; y < height - 1; y++) packer.Add(plain.AsSpan(y * width * 4, width * 4));
+        Assert.Throws<InvalidOperationException>(() => packer.Finish()); // a row short
+        packer.Add(plain.AsSpan((height - 1) * width * 4));
+        var byRow = packer.Finish();
+
+        Assert.InRange(byRow.PackedLength, 1, whole * 21 / 20);
+        var back = new byte[plain.Length];
+        Assert.True(byRow.TryUnpack(back));
+        Assert.Equal(plain, back);
+    }
+
     public static TheoryData<string, byte[], int> Broken => new()
     {
         { "cut short", PackedBytes(Picture())[..200], Size * Size * 4 },
