@@ -15,9 +15,11 @@ public sealed class PixelPacker : IDisposable
     // Matches reach a few rows back at most; a small window keeps the packer's own memory small on every worker.
     private const int Window = 18;
 
-    // The encoder packs what it is handed at once, as a block of its own: pieces are gathered into bands this big,
-    // or a picture handed over by the row would pack to twice the size and unpack three times slower.
-    internal const int BandSize = 1 << 17;
+    // The encoder packs what it is handed at once, as a block of its own: pieces are gathered into bands, or a picture
+    // handed over by the row would pack to twice the size and unpack three times slower. Bigger bands pack a little
+    // better but make the encoder's native buffers bigger, and the C allocator keeps those per worker thread: 128 KiB
+    // bands left the window's process 10 MB bigger, 32 KiB pack a button 1 % bigger than 128 KiB do.
+    private const int BandSize = 1 << 15;
 
     private readonly int length;
     private readonly ArrayBufferWriter<byte> output;
