@@ -106,6 +106,19 @@ internal sealed class GpuMeshes : VersionedCache<Mesh, List<RlMesh>>
             outIndices[o + 2] = (ushort)remap[indices[t + (RaylibSpace.ReverseWinding ? 1 : 2)]];
         }
         Raylib.UploadMesh(ref part, false);
+        ReleaseCpuCopy(ref part);
         return part;
+    }
+
+    // The GPU has the vertices now and a changed mesh is uploaded again from the engine's arrays, so raylib's
+    // copy would only hold memory. The indices stay: drawing asks whether they are there to draw indexed.
+    private static unsafe void ReleaseCpuCopy(ref RlMesh part)
+    {
+        Raylib.MemFree(part.Vertices);
+        Raylib.MemFree(part.Normals);
+        Raylib.MemFree(part.Colors);
+        part.Vertices = null;
+        part.Normals = null;
+        part.Colors = null;
     }
 }

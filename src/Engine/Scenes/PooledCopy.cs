@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace NimboRacer.Engine;
 
@@ -156,28 +156,27 @@ internal sealed class PooledCopy
 
         public static Action<Component, Component> For(Type type) => Copiers.GetOrAdd(type, Build);
 
+        // Emitted straight as IL: the expression compiler would load a large library and JIT itself for a few loads and stores.
         private static Action<Component, Component> Build(Type type)
         {
-            var to = Expression.Parameter(typeof(Component), "to");
-            var from = Expression.Parameter(typeof(Component), "from");
-            var typedTo = Expression.Variable(type, "t");
-            var typedFrom = Expression.Variable(type, "f");
-            var body = new List<Expression>
-            {
-                Expression.Assign(typedTo, Expression.Convert(to, type)),
-                Expression.Assign(typedFrom, Expression.Convert(from, type)),
-            };
+            var method = new DynamicMethod("CopyFields_" + type.Name, null, [typeof(Component), typeof(Component)], typeof(FieldCopier).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
             for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     // Read-only fields never change after construction, so they already hold the recipe's value.
                     if (f.IsInitOnly) continue;
-                    body.Add(Expression.Assign(Expression.Field(typedTo, f), Expression.Field(typedFrom, f)));
+                    il.Emit(OpCodes.Ldarg_0);
+                    il.Emit(OpCodes.Castclass, type);
+                    il.Emit(OpCodes.Ldarg_1);
+                    il.Emit(OpCodes.Castclass, type);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Stfld, f);
                 }
             }
-            body.Add(Expression.Empty());
-            return Expression.Lambda<Action<Component, Component>>(Expression.Block([typedTo, typedFrom], body), to, from).Compile();
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Action<Component, Component>>();
         }
     }
 }
