@@ -138,7 +138,7 @@ internal sealed class RaceRenderBench : IBenchCase
 
         private readonly EngineContext engine;
         private readonly GpuMeshes meshes = new();
-        private readonly GpuTextures textures = new();
+        private readonly GpuTextures textures;
         private readonly TextDrawer fontHolder;
         private readonly LitShader shader = new();
         private Material material;
@@ -198,6 +198,7 @@ internal sealed class RaceRenderBench : IBenchCase
         public PlainFrame(EngineContext engine)
         {
             this.engine = engine;
+            textures = new GpuTextures(engine.Log);
             fontHolder = new TextDrawer(engine.Log);
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader.Shader;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using NimboRacer.Engine;
 using Raylib_cs;
 using EngineTexture = NimboRacer.Engine.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
@@ -5,8 +7,11 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace NimboRacer.Desktop.Rendering;
 
 /// <summary>Engine textures on the GPU, uploaded again only when their <see cref="EngineTexture.Version"/> moves.</summary>
-internal sealed class GpuTextures : VersionedCache<EngineTexture, RlTexture>
+internal sealed class GpuTextures(Logger log) : VersionedCache<EngineTexture, RlTexture>
 {
+    // Pictures whose packed pixels did not unpack, so each is told once however often it is uploaded again.
+    private HashSet<EngineTexture>? broken;
+
     public RlTexture Get(EngineTexture texture) => Get(texture, texture.Version);
 
     /// <summary>Uploads <paramref name="texture"/> now, ahead of its first draw.</summary>
@@ -14,20 +19,38 @@ internal sealed class GpuTextures : VersionedCache<EngineTexture, RlTexture>
 
     protected override unsafe RlTexture Create(EngineTexture texture)
     {
-        RlTexture uploaded;
-        fixed (byte* pixels = texture.Pixels)
+        if (!texture.IsPacked)
         {
-            // The image only borrows the managed pixels: the GPU gets a copy, and the image is never unloaded.
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            uploaded = Raylib.LoadTextureFromImage(image);
+            fixed (byte* pixels = texture.Pixels) return Upload(texture, pixels);
         }
+        // A packed picture is unpacked for the upload only, outside the managed heap: it is not kept, and a picture
+        // changed mid-race (a house banner) makes no garbage.
+        int length = texture.Width * texture.Height * 4;
+        byte* room = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            if (!texture.CopyPixelsTo(new Span<byte>(room, length)) && (broken ??= new(ReferenceEqualityComparer.Instance)).Add(texture))
+                log.Error($"The packed pixels of the picture \"{texture.Name}\" do not unpack; it is drawn clear.");
+            return Upload(texture, room);
+        }
+        finally
+        {
+            NativeMemory.Free(room);
+        }
+    }
+
+    private static unsafe RlTexture Upload(EngineTexture texture, byte* pixels)
+    {
+        // The image only borrows the pixels: the GPU gets a copy, and the image is never unloaded.
+        var image = new Image
+        {
+            Data = pixels,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var uploaded = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(uploaded, TextureWrap.Clamp);
         return uploaded;

@@ -32,7 +32,8 @@ public sealed class EngineAssetsTests
 
         Assert.NotSame(a.Button, b.Button);
         Assert.NotSame(a.Button.Texture, b.Button.Texture);
-        Assert.Same(a.Button.Texture.Pixels, b.Button.Texture.Pixels);
+        Assert.NotNull(a.Button.Texture.Packed);
+        Assert.Same(a.Button.Texture.Packed, b.Button.Texture.Packed);
         Assert.NotSame(a.Car, b.Car);
         Assert.NotSame(a.Light, b.Light);
         Assert.NotSame(a.Click, b.Click);

@@ -77,6 +77,27 @@ public sealed class PreparedTests
     }
 
     [Fact]
+    public void Every_painted_picture_is_kept_packed()
+    {
+        using var host = new HeadlessHost();
+        var cars = CarArt.Painted.Value;
+        var lights = StartLightArt.Painted.Value;
+        var creatives = HouseAdArt.Creatives;
+        Sprite[] sprites =
+        [
+            .. UiAssets.Painted.Value.All, .. PickupContent.PaintedIcons.Value, .. lights.Item2, lights.Item1, BlobShadow.Painted.Value,
+            ResultArt.Painted.Value.Item1, ResultArt.Painted.Value.Item2, HudArt.Painted.Value.Item1, HudArt.Painted.Value.Item2,
+        ];
+        Texture2D[] pictures =
+        [
+            .. Array.ConvertAll(sprites, static s => s.Texture), .. Array.ConvertAll(cars, static c => c.Selector.Texture),
+            .. Array.ConvertAll(cars, static c => c.Meter.Texture), .. creatives.Banners, .. creatives.FullWindow,
+        ];
+        // Packed stays set however many tests read the shared pictures' pixels at the same time; only a write clears it.
+        Assert.All(pictures, static t => Assert.True(t.Packed is not null, t.Name + " is kept plain."));
+    }
+
+    [Fact]
     public void House_ads_come_to_each_engine_as_its_own_textures_over_pictures_painted_once()
     {
         using var first = new HeadlessHost();
@@ -85,7 +106,7 @@ public sealed class PreparedTests
         using var second = new HeadlessHost();
         var b = HouseAdArt.Creatives;
         Assert.NotSame(town, b.FullWindow[0]);
-        Assert.Same(town.Pixels, b.FullWindow[0].Pixels);
+        Assert.Same(town.Packed, b.FullWindow[0].Packed);
         Assert.Equal((HouseAdArt.FullWidth, HouseAdArt.FullHeight), (town.Width, town.Height));
         Assert.Equal((HouseAdArt.BannerWidth, HouseAdArt.BannerHeight), (b.Banners[2].Width, b.Banners[2].Height));
         first.Engine.MakeCurrent();

@@ -55,6 +55,20 @@ public sealed class RasterTests
     }
 
     [Fact]
+    public void A_packed_picture_holds_the_same_bytes_as_a_plain_one()
+    {
+        // An opaque picture first, so the buffer the next one is made in holds leftovers that must not show.
+        var full = new RasterImage(40, 30);
+        full.Fill(RoundedBox.FromCorners(-1f, -1f, 41f, 31f), NimboRacer.Engine.Color.White);
+        full.ToPackedTexture("full");
+        var image = new RasterImage(40, 30);
+        image.FillSoft(new Circle(new Vector2(14f, 15f), 9f), new NimboRacer.Engine.Color(0.9f, 0.4f, 0.1f, 0.8f), 3f);
+        var packed = image.ToPackedTexture("soft dot");
+        Assert.True(packed.IsPacked);
+        Assert.Equal(image.ToTexture("soft dot").Pixels, packed.Pixels);
+    }
+
+    [Fact]
     public void An_underlay_gives_the_same_pixels_as_drawing_over_a_copy_of_what_lies_below()
     {
         var below = new RasterImage(24, 24);

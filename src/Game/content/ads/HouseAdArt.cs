@@ -37,7 +37,7 @@ public static class HouseAdArt
     });
 
     private static Prepared<Texture2D>[] Pictures(string prefix, int width, int height) =>
-        Array.ConvertAll(Places, place => new Prepared<Texture2D>("the house ad picture " + prefix + place, () => Picture(place, width, height).ToTexture(prefix + place)));
+        Array.ConvertAll(Places, place => new Prepared<Texture2D>("the house ad picture " + prefix + place, () => Picture(place, width, height).ToPackedTexture(prefix + place)));
 
     /// <summary>One kind of picture as the network sees it: the current engine's texture over each, made when it is served.</summary>
     private sealed class Served(Prepared<Texture2D>[] pictures) : IReadOnlyList<Texture2D>

@@ -45,7 +45,7 @@ public static class BlobShadow
         // Darkest in the middle, fading to nothing at the rim.
         image.FillSoft(new Circle(c, Size * 0.36f), new Color(0.05f, 0.06f, 0.12f, 0.5f), Size * 0.14f);
         image.FillSoft(new Circle(c, Size * 0.22f), new Color(0.05f, 0.06f, 0.12f, 0.25f), Size * 0.1f);
-        var texture = image.ToTexture("BlobShadow");
+        var texture = image.ToPackedTexture("BlobShadow");
         return new Sprite("BlobShadow", texture, 0, 0, Size, Size, Size);
     }
 }

@@ -9,7 +9,7 @@ internal static class PaintedSprite
 {
     public static Sprite From(string name, RasterImage image)
     {
-        var texture = image.ToTexture(name);
+        var texture = image.ToPackedTexture(name);
         return new Sprite(name, texture, 0, 0, texture.Width, texture.Height, UiArt.PixelsPerUnit);
     }
 }

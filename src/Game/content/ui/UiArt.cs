@@ -170,12 +170,12 @@ public sealed class UiArt
         Parallel.For(0, recipes.Count, i =>
         {
             var image = recipes[i].Paint();
-            textures[i] = image.ToTexture(recipes[i].Name);
+            textures[i] = image.ToPackedTexture(recipes[i].Name);
             if (i < firstIcon || i >= firstIcon + IconOrder.Length) return;
             var icon = IconOrder[i - firstIcon];
             // Its bytes are taken: the icon's own picture becomes the button's, with no copy of the face.
             image.Underlay(faces[(int)ColorOf(icon)]);
-            buttons[i - firstIcon] = image.ToTexture(ButtonName(icon));
+            buttons[i - firstIcon] = image.ToPackedTexture(ButtonName(icon));
         });
 
         var byName = new Dictionary<string, Sprite>(recipes.Count + IconOrder.Length + PictureOrder.Length);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using NimboRacer.Engine;
@@ -161,46 +162,70 @@ public sealed class RasterImage
     }
 
     /// <summary>
-    /// Straight-alpha RGBA bytes for the engine. Fully transparent pixels take the colour of an opaque-ish
-    /// neighbour, so bilinear filtering at an edge does not pull in black.
+    /// Straight-alpha RGBA bytes for the engine, held plain: for a picture that is read or written after it is
+    /// made. Fully transparent pixels take the colour of an opaque-ish neighbour, so bilinear filtering at an
+    /// edge does not pull in black.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
-        var bytes = new byte[Width * Height * 4];
-        for (int i = 0, n = Width * Height; i < n; i++)
-        {
-            int j = i * 4;
-            float a = _data[j + 3];
-            if (a <= 0f) continue;
-            bytes[j] = Color.ToByte(_data[j] / a);
-            bytes[j + 1] = Color.ToByte(_data[j + 1] / a);
-            bytes[j + 2] = Color.ToByte(_data[j + 2] / a);
-            bytes[j + 3] = Color.ToByte(a);
-        }
-        BleedIntoClear(bytes);
+        int row = Width * 4;
+        var bytes = new byte[row * Height];
+        for (int y = 0; y < Height; y++) WriteRow(y, bytes.AsSpan(y * row, row));
         return new Texture2D(name, Width, Height, bytes);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BleedIntoClear(byte[] bytes)
+    /// <summary>
+    /// The same bytes as <see cref="ToTexture"/>, held packed: for a picture kept to be drawn. They are made and
+    /// packed a row at a time, so the picture never exists plain.
+    /// </summary>
+    public Texture2D ToPackedTexture(string name)
     {
-        for (int y = 0; y < Height; y++)
+        int row = Width * 4;
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(row);
+        try
         {
-            for (int x = 0; x < Width; x++)
+            using var packer = new PixelPacker(row * Height);
+            for (int y = 0; y < Height; y++)
             {
-                int j = (y * Width + x) * 4;
-                if (_data[j + 3] > 0f) continue;
-                int from = -1;
+                WriteRow(y, bytes.AsSpan(0, row));
+                packer.Add(bytes.AsSpan(0, row));
+            }
+            return new Texture2D(name, Width, Height, packer.Finish());
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>Row <paramref name="y"/> as straight-alpha bytes, its clear pixels coloured from a neighbour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void WriteRow(int y, Span<byte> bytes)
+    {
+        int rowStart = y * Width * 4;
+        for (int x = 0; x < Width; x++)
+        {
+            int j = rowStart + x * 4;
+            int from = j;
+            if (_data[j + 3] <= 0f)
+            {
+                from = -1;
                 if (x > 0 && _data[j - 1] > 0f) from = j - 4;
                 else if (x + 1 < Width && _data[j + 7] > 0f) from = j + 4;
                 else if (y > 0 && _data[j - Width * 4 + 3] > 0f) from = j - Width * 4;
                 else if (y + 1 < Height && _data[j + Width * 4 + 3] > 0f) from = j + Width * 4;
-                if (from < 0) continue;
-                bytes[j] = bytes[from];
-                bytes[j + 1] = bytes[from + 1];
-                bytes[j + 2] = bytes[from + 2];
             }
+            var pixel = bytes.Slice(x * 4, 4);
+            if (from < 0)
+            {
+                pixel.Clear();
+                continue;
+            }
+            float a = _data[from + 3];
+            pixel[0] = Color.ToByte(_data[from] / a);
+            pixel[1] = Color.ToByte(_data[from + 1] / a);
+            pixel[2] = Color.ToByte(_data[from + 2] / a);
+            pixel[3] = from == j ? Color.ToByte(a) : (byte)0;
         }
     }
 
