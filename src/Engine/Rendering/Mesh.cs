@@ -88,6 +88,7 @@ public sealed class Mesh : EngineObject, IInUseNote
     }
 
     /// <summary>Replaces all the data with packed data, which the mesh shares and never writes.</summary>
+    /// <remarks>Like the other <c>SetData</c>, not while another thread reads the mesh: a mesh is packed where it is made.</remarks>
     public void SetData(PackedMesh packed)
     {
         ArgumentNullException.ThrowIfNull(packed);
