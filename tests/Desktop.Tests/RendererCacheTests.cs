@@ -87,4 +87,27 @@ public sealed class RendererCacheTests
         Idle(cache, 1200);
         Assert.Equal((1, 1, 0), (cache.Made, cache.Released, cache.Count)); // drawn once, then unused: given back
     }
+
+    [Fact]
+    public void New_scene_gives_back_what_the_old_one_drew_but_keeps_what_waits_for_its_first_draw()
+    {
+        var cache = new CountingCache();
+        var room = new Mesh("room");
+        var shared = new Mesh("car");
+        var ahead = new Mesh("road");
+        cache.Use(room);
+        cache.Use(shared);
+        Idle(cache, 1200);
+        cache.Use(shared); // came back in the old scene: kept there for as long as it lives
+        cache.Ahead(ahead);
+
+        cache.ReleaseForNewScene();
+        Assert.Equal((4, 3, 1), (cache.Made, cache.Released, cache.Count)); // only the road, made ahead, is still held
+
+        cache.Use(shared);
+        cache.Use(ahead);
+        Assert.Equal(5, cache.Made); // the car again; the road was there already
+        Idle(cache, 1200);
+        Assert.Equal(0, cache.Count); // the new scene's record starts afresh: unused for long, both go back
+    }
 }

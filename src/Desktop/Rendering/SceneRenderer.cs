@@ -25,7 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector3[] corners = new Vector3[4];
     private readonly Vector2[] uvs = new Vector2[4];
     private Material material;
-    private int meshesPrepared, texturesPrepared;
+    private int meshesPrepared, texturesPrepared, scenesDrawn;
 
     /// <param name="smoothEdges">Draws through the edge-smoothing pass.</param>
     public SceneRenderer(EngineContext engine, bool smoothEdges = true)
@@ -62,6 +62,12 @@ internal sealed class SceneRenderer : IDisposable
         float density = (float)renderWidth / screenWidth;
         shader.SetScene(engine.RenderSettings);
         DrawCalls = 0;
+        if (engine.SceneLoadCount != scenesDrawn)
+        {
+            scenesDrawn = engine.SceneLoadCount;
+            meshes.ReleaseForNewScene();
+            textures.ReleaseForNewScene();
+        }
         // Meshes a scene has put to use (its pools filled) go up before the frame that first shows them.
         var inUse = engine.Rendering.MeshesInUse;
         for (; meshesPrepared < inUse.Count; meshesPrepared++) meshes.Prepare(inUse[meshesPrepared]);

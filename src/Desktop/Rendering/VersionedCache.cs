@@ -100,6 +100,25 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
         gone.Clear();
     }
 
+    /// <summary>
+    /// For a new scene, before its first frame is drawn: gives back every value that is not waiting for its first
+    /// draw. What the old scene showed would otherwise stay on the GPU beside the new scene's first uploads (at a
+    /// race's start, the garage's room and pictures: about 10 MB); what both scenes show is made again on its first
+    /// draw. Nothing counts as coming back from here: the new scene starts its own record.
+    /// </summary>
+    public void ReleaseForNewScene()
+    {
+        foreach (var key in entries.Keys)
+        {
+            ref Entry entry = ref CollectionsMarshal.GetValueRefOrNullRef(entries, key);
+            entry.Released = entry.Recurring = false;
+            if (!entry.HasValue || entry.Waiting) continue;
+            Release(entry.Value);
+            entry.Value = default!;
+            entry.HasValue = false;
+        }
+    }
+
     public virtual void Dispose()
     {
         foreach (var entry in entries.Values)
