@@ -12,16 +12,19 @@ public sealed class ClipOnDemand
 {
     private readonly string what;
     private readonly Func<AudioClip> make;
+    private readonly TaskScheduler workers;
     private Task<AudioClip>? making;
     private AudioClip? clip;
     private bool warned;
 
     /// <param name="what">What is made, for the log ("the break's lullaby").</param>
     /// <param name="make">Makes a fresh clip; called on a worker thread, so it must touch no engine state.</param>
-    public ClipOnDemand(string what, Func<AudioClip> make)
+    /// <param name="workers">Where it is made (work it starts itself runs there too); the thread pool unless given.</param>
+    public ClipOnDemand(string what, Func<AudioClip> make, TaskScheduler? workers = null)
     {
         this.what = what;
         this.make = make;
+        this.workers = workers ?? TaskScheduler.Default;
     }
 
     /// <summary>True from the first ask until it is let go: its samples are held or on their way.</summary>
@@ -34,7 +37,7 @@ public sealed class ClipOnDemand
     internal Task? Making => making;
 
     /// <summary>Starts making it on a worker, unless it is made or on its way already.</summary>
-    public void Prepare() => making ??= Task.Run(make);
+    public void Prepare() => making ??= Task.Factory.StartNew(make, CancellationToken.None, TaskCreationOptions.None, workers);
 
     /// <summary>
     /// The clip once made (asking for it first if nobody has). False while the worker is still on it, and after a

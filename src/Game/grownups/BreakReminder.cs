@@ -19,7 +19,7 @@ public sealed class BreakReminder : Component
         public float played;
     }
 
-    /// <summary>Seconds before the break is due when its music starts being made, so it is ready when the window opens.</summary>
+    /// <summary>Seconds before the break is due when its music starts being made (in the garage, or once a race is decided), so it is ready when the window opens.</summary>
     public const float MUSIC_LEAD = 20f;
 
     /// <summary>The break window; set by the garage that starts the reminder.</summary>
@@ -73,12 +73,20 @@ public sealed class BreakReminder : Component
     }
 
     // Held only from shortly before a break until it is over: a grown-up who turns the reminder off or changes its
-    // time lets it go again, and the window itself lets it go when the break ends.
+    // time lets it go again, and the window itself lets it go when the break ends. Never started mid-race: its
+    // garbage brings on a collection, and a race must not stutter; a break due in a race waits for its result
+    // window anyway.
     private void FollowMusic()
     {
         if (music is null) return;
         int minutes = GrownUpSettings.BreakMinutes;
-        if (minutes > 0 && PlayedSeconds >= minutes * 60f - MUSIC_LEAD) music.Prepare();
-        else if (music.IsHeld) music.Release();
+        if (minutes > 0 && PlayedSeconds >= minutes * 60f - MUSIC_LEAD)
+        {
+            if (!music.IsHeld && (Scenes.ActiveName == GameManager.GARAGE_SCENE || GameManager.RaceDecided)) music.Prepare();
+        }
+        else if (music.IsHeld)
+        {
+            music.Release();
+        }
     }
 }

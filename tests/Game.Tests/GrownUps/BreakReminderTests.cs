@@ -51,7 +51,12 @@ public sealed class BreakReminderTests
         host.RunFor(3f, Dt);
         Assert.Equal((GameManager.GAME_SCENE, GameManager.GameStates.Active), (Scenes.ActiveName, GameManager.gameState));
         Assert.Null(BreakWindow.Current);
+        // Its music is not made mid-race (a collection would make the race stutter), but once the result is in.
+        var lullaby = RaceContent.Current.BreakTrack;
+        Assert.False(lullaby.IsHeld);
         Assert.True(host.RunUntil(() => GameManager.RaceDecided, 60 * 90));
+        host.Step();
+        Assert.True(lullaby.IsHeld);
         Assert.True(host.RunUntil(() => MainButton.Find() is not null, 60 * 5));
         Assert.Null(BreakWindow.Current);
 
