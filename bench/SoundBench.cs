@@ -107,6 +107,8 @@ internal sealed class SoundBench : IBenchCase
             return new AudioStream { Buffer = id, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = (uint)channels };
         }
 
+        public bool IsStreamValid(AudioStream stream) => true;
+
         public bool IsStreamProcessed(AudioStream stream) => queued[(int)stream.Buffer] < 2;
 
         public void FeedStream(AudioStream stream, ReadOnlySpan<short> samples)

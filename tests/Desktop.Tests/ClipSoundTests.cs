@@ -45,7 +45,7 @@ public sealed unsafe class ClipSoundTests
     }
 
     [Fact]
-    public void Refused_sound_gives_no_voice_makes_no_alias_and_warns_once()
+    public void Refused_sound_or_stream_gives_no_voice_makes_no_alias_and_warns_once_each()
     {
         var device = new FakeDevice(accepts: false);
         var log = new Logger();
@@ -55,13 +55,17 @@ public sealed unsafe class ClipSoundTests
 
         Assert.False(clip.TryRentVoice(out _));
         Assert.False(clip.TryRentVoice(out _));
+        clip.CloseStream(clip.OpenStream());
+        clip.CloseStream(clip.OpenStream());
         clip.Dispose();
 
         Assert.Equal(1, device.SoundLoads);
         // An alias of a sound the device refused would crash it.
         Assert.Equal(0, device.Aliases);
         Assert.Equal(0, device.SoundUnloads);
-        Assert.Single(lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'tune'"));
+        Assert.Single(lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'tune' could not be loaded"));
+        Assert.Single(lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'tune' could not be streamed"));
+        Assert.Equal(2, lines.Lines.Count);
     }
 
     // Clip lengths around the stream's buffer: much shorter (it repeats within one buffer), a whole number of
@@ -208,7 +212,9 @@ public sealed unsafe class ClipSoundTests
             return stream;
         }
 
-        public bool IsStreamProcessed(AudioStream stream) => streams[(nint)stream.Buffer].Queued < 2;
+        public bool IsStreamValid(AudioStream stream) => accepts;
+
+        public bool IsStreamProcessed(AudioStream stream) => accepts && streams[(nint)stream.Buffer].Queued < 2;
 
         public void FeedStream(AudioStream stream, ReadOnlySpan<short> samples)
         {

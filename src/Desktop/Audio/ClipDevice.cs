@@ -31,6 +31,9 @@ internal unsafe interface IClipDevice
     /// </summary>
     AudioStream OpenStream(int sampleRate, int channels);
 
+    /// <summary>False for a stream the device could not make; every call on one is harmless and silent.</summary>
+    bool IsStreamValid(AudioStream stream);
+
     /// <summary>True when one of the stream's buffers has been played and may be fed again.</summary>
     bool IsStreamProcessed(AudioStream stream);
 
@@ -103,6 +106,8 @@ internal sealed unsafe class RaylibClipDevice : IClipDevice
         Raylib.SetAudioStreamBufferSizeDefault(0);
         return stream;
     }
+
+    public bool IsStreamValid(AudioStream stream) => Raylib.IsAudioStreamValid(stream);
 
     public bool IsStreamProcessed(AudioStream stream) => Raylib.IsAudioStreamProcessed(stream);
 

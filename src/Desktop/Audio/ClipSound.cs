@@ -21,6 +21,7 @@ internal sealed class ClipSound : IDisposable
     private Sound baseSound;
     private Upload upload;
     private int openStreams;
+    private bool streamWarned;
 
     public ClipSound(AudioClip clip, IClipDevice device, Logger log)
     {
@@ -72,11 +73,20 @@ internal sealed class ClipSound : IDisposable
         freeAliases.Push(alias);
     }
 
-    /// <summary>A stream in the clip's format, not yet fed; <see cref="Feed"/> it before it plays.</summary>
+    /// <summary>
+    /// A stream in the clip's format, not yet fed; <see cref="Feed"/> it before it plays. One the device could not
+    /// make stays silent, with one warning for the clip.
+    /// </summary>
     public AudioStream OpenStream()
     {
         openStreams++;
-        return device.OpenStream(Clip.SampleRate, Clip.Channels);
+        var stream = device.OpenStream(Clip.SampleRate, Clip.Channels);
+        if (!streamWarned && !device.IsStreamValid(stream))
+        {
+            streamWarned = true;
+            log.Warning($"Clip '{Clip.Name}' could not be streamed on the audio device; it stays silent.");
+        }
+        return stream;
     }
 
     public void CloseStream(AudioStream stream)
