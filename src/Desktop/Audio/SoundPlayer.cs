@@ -21,8 +21,8 @@ internal sealed class SoundPlayer : IDisposable
     private readonly Dictionary<AudioClip, ClipSound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioClip> deadClips = new();
 
-    // One stream buffer at a time passes through here on its way to the device; stereo at most.
-    private readonly short[] streamScratch = new short[ClipSound.StreamChunkFrames * 2];
+    // One stream buffer at a time passes through here on its way to the device; stereo at most. None when silent.
+    private readonly short[] streamScratch;
     private int frame;
 
     public SoundPlayer(AudioOutput output, Logger log)
@@ -35,6 +35,7 @@ internal sealed class SoundPlayer : IDisposable
     {
         this.device = device;
         this.log = log;
+        streamScratch = device is null ? [] : new short[ClipSound.StreamChunkFrames * 2];
     }
 
     /// <summary>Voices now sounding or held; for tests and the log.</summary>
