@@ -137,7 +137,7 @@ internal sealed class RaceRenderBench : IBenchCase
         }
 
         private readonly EngineContext engine;
-        private readonly GpuMeshes meshes = new();
+        private readonly GpuMeshes meshes;
         private readonly GpuTextures textures;
         private readonly TextDrawer fontHolder;
         private readonly LitShader shader = new();
@@ -198,6 +198,7 @@ internal sealed class RaceRenderBench : IBenchCase
         public PlainFrame(EngineContext engine)
         {
             this.engine = engine;
+            meshes = new GpuMeshes(engine.Log);
             textures = new GpuTextures(engine.Log);
             fontHolder = new TextDrawer(engine.Log);
             material = Raylib.LoadMaterialDefault();

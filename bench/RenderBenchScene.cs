@@ -96,7 +96,7 @@ internal sealed class RenderBenchScene : IDisposable
         }
         // The plain loop draws every mesh the renderer draws (the demo's own ones too), where it stands now.
         engine.RunFrame(1f / 60f);
-        var uploads = new GpuMeshes();
+        var uploads = new GpuMeshes(engine.Log);
         foreach (var renderer in engine.Rendering.MeshRenderers)
         {
             if (renderer.Mesh is not { IsAlive: true } mesh) continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using NimboRacer.Engine;
 using RlMesh = Raylib_cs.Mesh;
 using Raylib = Raylib_cs.Raylib;
@@ -9,13 +10,16 @@ namespace NimboRacer.Desktop.Rendering;
 /// Engine meshes on the GPU, uploaded again only when their <see cref="Mesh.Version"/> moves. raylib
 /// indexes with 16 bits, so a bigger mesh is split into parts of at most 65,535 vertices.
 /// </summary>
-internal sealed class GpuMeshes : VersionedCache<Mesh, List<RlMesh>>
+internal sealed class GpuMeshes(Logger log) : VersionedCache<Mesh, List<RlMesh>>
 {
     private const int MaxVertices = ushort.MaxValue;
 
     private int[] remap = [];
     private int[] remapStamp = [];
     private int stamp;
+
+    // Meshes whose packed data did not unpack, so each is told once however often it is uploaded again.
+    private HashSet<Mesh>? broken;
 
     /// <summary>The GPU parts of <paramref name="mesh"/>, uploading first if it is new or has changed.</summary>
     public List<RlMesh> Get(Mesh mesh) => Get(mesh, mesh.Version);
@@ -26,10 +30,28 @@ internal sealed class GpuMeshes : VersionedCache<Mesh, List<RlMesh>>
     // The part lists of meshes given back, for the next upload: a model that comes back makes no new list.
     private readonly Stack<List<RlMesh>> spareLists = new(16);
 
-    protected override List<RlMesh> Create(Mesh mesh)
+    protected override unsafe List<RlMesh> Create(Mesh mesh)
     {
         var parts = spareLists.Count > 0 ? spareLists.Pop() : new List<RlMesh>(1);
-        Upload(mesh, parts);
+        if (mesh.Packed is not { } packed)
+        {
+            mesh.TryGetData([], out var plain);
+            Upload(plain, parts);
+            return parts;
+        }
+        // Packed data are unpacked for the upload only, outside the managed heap: nothing is kept, nothing is garbage.
+        int length = packed.Length;
+        byte* room = (byte*)NativeMemory.Alloc((nuint)Math.Max(length, 1));
+        try
+        {
+            if (mesh.TryGetData(new Span<byte>(room, length), out var data)) Upload(data, parts);
+            else if ((broken ??= new(ReferenceEqualityComparer.Instance)).Add(mesh))
+                log.Error($"The packed data of the mesh \"{mesh.Name}\" do not unpack; it is not drawn.");
+        }
+        finally
+        {
+            NativeMemory.Free(room);
+        }
         return parts;
     }
 
@@ -40,10 +62,10 @@ internal sealed class GpuMeshes : VersionedCache<Mesh, List<RlMesh>>
         spareLists.Push(parts);
     }
 
-    private void Upload(Mesh mesh, List<RlMesh> parts)
+    private void Upload(in MeshSpans mesh, List<RlMesh> parts)
     {
-        int[] indices = mesh.Indices;
-        int vertexCount = mesh.VertexCount;
+        ReadOnlySpan<int> indices = mesh.Indices;
+        int vertexCount = mesh.Positions.Length;
         if (remap.Length < vertexCount)
         {
             remap = new int[vertexCount];
@@ -78,7 +100,7 @@ internal sealed class GpuMeshes : VersionedCache<Mesh, List<RlMesh>>
         }
     }
 
-    private unsafe RlMesh UploadPart(Mesh mesh, int start, int end, int vertexCount)
+    private unsafe RlMesh UploadPart(in MeshSpans mesh, int start, int end, int vertexCount)
     {
         var part = new RlMesh(vertexCount, (end - start) / 3);
         part.AllocVertices();
@@ -89,7 +111,7 @@ internal sealed class GpuMeshes : VersionedCache<Mesh, List<RlMesh>>
         var normals = part.NormalsAs<Vector3>();
         var colors = part.ColorsAs<Raylib_cs.Color>();
         var outIndices = part.IndicesAs<ushort>();
-        int[] indices = mesh.Indices;
+        ReadOnlySpan<int> indices = mesh.Indices;
         for (int i = start; i < end; i++)
         {
             int v = indices[i];
@@ -110,7 +132,7 @@ internal sealed class GpuMeshes : VersionedCache<Mesh, List<RlMesh>>
         return part;
     }
 
-    // The GPU has the vertices now and a changed mesh is uploaded again from the engine's arrays, so raylib's
+    // The GPU has the vertices now and a changed mesh is uploaded again from the engine's data, so raylib's
     // copy would only hold memory. The indices stay: drawing asks whether they are there to draw indexed.
     private static unsafe void ReleaseCpuCopy(ref RlMesh part)
     {

@@ -15,7 +15,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly EngineContext engine;
     private readonly LitShader shader;
-    private readonly GpuMeshes meshes = new();
+    private readonly GpuMeshes meshes;
     private readonly GpuTextures textures;
     private readonly TextDrawer texts;
     private readonly EdgeSmoothing? smoothing;
@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(EngineContext engine, bool smoothEdges = true)
     {
         this.engine = engine;
+        meshes = new GpuMeshes(engine.Log);
         textures = new GpuTextures(engine.Log);
         shader = new LitShader();
         if (!shader.IsValid) engine.Log.Error("The mesh shader did not compile; meshes are drawn unlit.");

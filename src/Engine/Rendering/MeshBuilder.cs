@@ -35,6 +35,13 @@ public sealed partial class MeshBuilder
         return mesh;
     }
 
+    /// <summary>
+    /// A mesh holding every part added so far, packed (<see cref="PackedMesh"/>) straight from the builder's parts:
+    /// for a finished model that is uploaded and then only drawn. The builder keeps its parts.
+    /// </summary>
+    public Mesh BuildPacked(string name) => new(name, PackedMesh.Pack(
+        CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(colors), CollectionsMarshal.AsSpan(indices), name));
+
     /// <summary>Forgets every part.</summary>
     public MeshBuilder Clear()
     {
@@ -74,23 +81,23 @@ public sealed partial class MeshBuilder
     /// transform (negative determinant) reverses the triangles, so they still face outward.
     /// </remarks>
     /// <exception cref="ArgumentException">The transform has no inverse (it squashes the mesh flat).</exception>
+    /// <exception cref="InvalidDataException">The mesh is packed and its data do not unpack.</exception>
     public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 transform, Color? tint = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         if (!Matrix4x4.Invert(transform, out _))
             throw new ArgumentException($"Cannot merge mesh '{mesh.Name}': its transform squashes it flat.", nameof(transform));
 
+        // A packed mesh is unpacked for the merge only and stays packed.
+        var room = mesh.Packed is { } packed ? new byte[packed.Length] : [];
+        if (!mesh.TryGetData(room, out var source)) throw new InvalidDataException($"The packed data of the mesh \"{mesh.Name}\" do not unpack.");
         int firstVertex = positions.Count;
         int firstIndex = indices.Count;
-        Vector3[] sourcePositions = mesh.Positions;
-        Vector3[] sourceNormals = mesh.Normals;
-        Color[] sourceColors = mesh.Colors;
-        for (int i = 0; i < sourcePositions.Length; i++)
+        for (int i = 0; i < source.Positions.Length; i++)
         {
-            AddVertex(sourcePositions[i], sourceNormals[i], tint is { } t ? sourceColors[i] * t : sourceColors[i]);
+            AddVertex(source.Positions[i], source.Normals[i], tint is { } t ? source.Colors[i] * t : source.Colors[i]);
         }
-        int[] sourceIndices = mesh.Indices;
-        for (int i = 0; i < sourceIndices.Length; i++) indices.Add(firstVertex + sourceIndices[i]);
+        foreach (int index in source.Indices) indices.Add(firstVertex + index);
         Place(firstVertex, firstIndex, transform);
         return this;
     }

@@ -69,7 +69,7 @@ public static class GarageShowroom
                 b.AddCylinder(at - outward * 0.45f + new Vector3(0f, FloorY + 3.4f, 0f), 0.95f, 0.2f, dot, disc, 20);
             }
         }
-        return b.Build("GarageRoom");
+        return b.BuildPacked("GarageRoom");
     }
 
     /// <summary>The podium: a white step, a red top with a yellow ring, bulbs around its edge and a soft shadow where the car stands.</summary>
@@ -98,7 +98,7 @@ public static class GarageShowroom
             var at = new Vector3(MathF.Cos(a) * (PodiumRadius + 0.02f), FloorY + h * 0.5f, MathF.Sin(a) * (PodiumRadius + 0.02f));
             b.AddSphere(at, 0.11f, i % 2 == 0 ? Color.FromHex(0xFFF6A8) : Color.White, 8, 5);
         }
-        return b.Build("GaragePodium");
+        return b.BuildPacked("GaragePodium");
     }
 
     /// <summary>How far from the centre the nearest toys stand.</summary>
@@ -145,6 +145,6 @@ public static class GarageShowroom
                     break;
             }
         }
-        return b.Build("GarageToys");
+        return b.BuildPacked("GarageToys");
     }
 }

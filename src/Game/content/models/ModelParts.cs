@@ -56,7 +56,7 @@ internal static class ModelParts
         var raw = b.Build(name);
         var bounds = raw.Bounds;
         var shift = new Vector3(-bounds.Center.X, -bounds.Min.Y, -bounds.Center.Z);
-        var moved = new MeshBuilder().AddMesh(raw, Matrix4x4.CreateTranslation(shift)).Build(name);
+        var moved = new MeshBuilder().AddMesh(raw, Matrix4x4.CreateTranslation(shift)).BuildPacked(name);
         raw.Release();
         return moved;
     }

@@ -106,7 +106,7 @@ public static class PickupModels
                 for (int r = 0; r < bannerRows; r++)
                     b.AddBox(new Vector3(side * 0.125f, bannerY - bannerHeight * 0.5f + (r + 0.5f) * bh, -postZ + 0.4f + (c + 0.5f) * bw),
                         new Vector3(0.02f, bh, bw), (c + r) % 2 == 0 ? white : black);
-        return new ModelMesh(b.Build("FinishLine"));
+        return new ModelMesh(b.BuildPacked("FinishLine"));
     }
 
     private static void Hand(MeshBuilder b, Vector3 pivot, float degrees, float length, float width, Color color)

@@ -43,10 +43,10 @@ internal sealed class ChunkParts
 
     public IReadOnlyList<Mesh> Build(string name)
     {
-        var meshes = new List<Mesh> { Road.Build(name + " Road") };
+        var meshes = new List<Mesh> { Road.BuildPacked(name + " Road") };
         for (int i = 0; i < scenery.Count; i++)
         {
-            if (scenery[i].VertexCount > 0) meshes.Add(scenery[i].Build(scenery.Count == 1 ? name + " Scenery" : $"{name} Scenery {i + 1}"));
+            if (scenery[i].VertexCount > 0) meshes.Add(scenery[i].BuildPacked(scenery.Count == 1 ? name + " Scenery" : $"{name} Scenery {i + 1}"));
         }
         return meshes;
     }

@@ -18,7 +18,7 @@ public static class CarMesh
     {
         var b = new MeshBuilder();
         foreach (var part in shape.Parts) Add(b, part);
-        return b.Build(shape.Name);
+        return b.BuildPacked(shape.Name);
     }
 
     private static void Add(MeshBuilder b, in CarPart part)
