@@ -83,7 +83,9 @@ public sealed class SmokeTests
         var files = Directory.GetFiles(dir, "*.wav").Select(Path.GetFileName).ToHashSet();
         Assert.Contains("menuTrack.wav", files);
         Assert.Contains("trafficLightClip1.wav", files);
-        Assert.Equal(NimboRacer.Game.Content.Audio.SoundSet.Shared.All.Count, files.Count);
+        // The lullaby too, though the game makes it only for a break.
+        Assert.Contains("breakTrack.wav", files);
+        Assert.Equal(NimboRacer.Game.Content.Audio.SoundSet.Shared.All.Count + NimboRacer.Game.Content.Audio.SoundSet.MadeOnDemand.Count, files.Count);
     }
 
     [Fact]

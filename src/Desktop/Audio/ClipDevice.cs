@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace NimboRacer.Desktop.Audio;
 
-/// <summary>The device calls a clip's upload makes: raylib's in the window, counted by tests.</summary>
+/// <summary>The device calls the sound player makes: raylib's in the window, a recording fake in tests.</summary>
 internal unsafe interface IClipDevice
 {
     /// <summary>Copies the clip's PCM into a sound; false when the device refuses it.</summary>
@@ -11,16 +11,42 @@ internal unsafe interface IClipDevice
 
     Sound LoadAlias(Sound source);
 
-    void StopSound(Sound sound);
-
     void UnloadAlias(Sound alias);
 
     void UnloadSound(Sound sound);
 
-    /// <summary>A music stream that reads the WAV at <paramref name="wav"/> while it plays.</summary>
-    Music OpenStream(byte* wav, int length);
+    void PlaySound(Sound sound);
 
-    void CloseStream(Music music);
+    void StopSound(Sound sound);
+
+    void HoldSound(Sound sound, bool hold);
+
+    bool IsSoundPlaying(Sound sound);
+
+    void SetSoundVolume(Sound sound, float volume);
+
+    /// <summary>
+    /// A 16-bit stream whose two buffers take <see cref="ClipSound.StreamChunkFrames"/> frames each: it holds no
+    /// samples of its own beyond those, the player feeds it from the clip.
+    /// </summary>
+    AudioStream OpenStream(int sampleRate, int channels);
+
+    /// <summary>False for a stream the device could not make; every call on one is harmless and silent.</summary>
+    bool IsStreamValid(AudioStream stream);
+
+    /// <summary>True when one of the stream's buffers has been played and may be fed again.</summary>
+    bool IsStreamProcessed(AudioStream stream);
+
+    /// <summary>Copies <paramref name="samples"/> (whole frames, at most one buffer's worth) into the stream's free buffer.</summary>
+    void FeedStream(AudioStream stream, ReadOnlySpan<short> samples);
+
+    void PlayStream(AudioStream stream);
+
+    void HoldStream(AudioStream stream, bool hold);
+
+    void SetStreamVolume(AudioStream stream, float volume);
+
+    void CloseStream(AudioStream stream);
 }
 
 /// <summary>raylib's audio device.</summary>
@@ -52,20 +78,58 @@ internal sealed unsafe class RaylibClipDevice : IClipDevice
 
     public Sound LoadAlias(Sound source) => Raylib.LoadSoundAlias(source);
 
-    public void StopSound(Sound sound) => Raylib.StopSound(sound);
-
     public void UnloadAlias(Sound alias) => Raylib.UnloadSoundAlias(alias);
 
     public void UnloadSound(Sound sound) => Raylib.UnloadSound(sound);
 
-    public Music OpenStream(byte* wav, int length)
+    public void PlaySound(Sound sound) => Raylib.PlaySound(sound);
+
+    public void StopSound(Sound sound) => Raylib.StopSound(sound);
+
+    public void HoldSound(Sound sound, bool hold)
     {
-        fixed (byte* type = ".wav\0"u8) return Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, length);
+        if (hold) Raylib.PauseSound(sound);
+        else Raylib.ResumeSound(sound);
     }
 
-    public void CloseStream(Music music)
+    public bool IsSoundPlaying(Sound sound) => Raylib.IsSoundPlaying(sound);
+
+    public void SetSoundVolume(Sound sound, float volume) => Raylib.SetSoundVolume(sound, volume);
+
+    public AudioStream OpenStream(int sampleRate, int channels)
     {
-        Raylib.StopMusicStream(music);
-        Raylib.UnloadMusicStream(music);
+        // The size applies to streams made while it is set; 0 gives later ones raylib's own default again. A
+        // buffer shorter than the device's period would be lengthened and then padded with silence on every
+        // feed, so it is chosen well above any period a device uses.
+        Raylib.SetAudioStreamBufferSizeDefault(ClipSound.StreamChunkFrames);
+        var stream = Raylib.LoadAudioStream((uint)sampleRate, 16, (uint)channels);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        return stream;
+    }
+
+    public bool IsStreamValid(AudioStream stream) => Raylib.IsAudioStreamValid(stream);
+
+    public bool IsStreamProcessed(AudioStream stream) => Raylib.IsAudioStreamProcessed(stream);
+
+    public void FeedStream(AudioStream stream, ReadOnlySpan<short> samples)
+    {
+        // Copied into the stream's buffer before the call returns: the span is pinned only for it.
+        fixed (short* p = samples) Raylib.UpdateAudioStream(stream, p, samples.Length / Math.Max(1, (int)stream.Channels));
+    }
+
+    public void PlayStream(AudioStream stream) => Raylib.PlayAudioStream(stream);
+
+    public void HoldStream(AudioStream stream, bool hold)
+    {
+        if (hold) Raylib.PauseAudioStream(stream);
+        else Raylib.ResumeAudioStream(stream);
+    }
+
+    public void SetStreamVolume(AudioStream stream, float volume) => Raylib.SetAudioStreamVolume(stream, volume);
+
+    public void CloseStream(AudioStream stream)
+    {
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
     }
 }

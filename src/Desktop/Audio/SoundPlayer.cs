@@ -6,26 +6,36 @@ namespace NimboRacer.Desktop.Audio;
 /// <summary>
 /// Turns the engine's audio sources into voices on the device, once a frame after the engine frame.
 /// One-shot sources play sound aliases, so one clip can overlap itself; a source that loops when it
-/// starts plays a looping music stream, which wraps without a gap. Without a device this does nothing
-/// at all, so no sound call ever sees an invalid handle.
+/// starts plays a stream fed from the clip's samples, which wraps without a gap. Without a device this
+/// does nothing at all, so no sound call ever sees an invalid handle.
 /// </summary>
 internal sealed class SoundPlayer : IDisposable
 {
     private const int ClipSweepInterval = 120;
 
-    private readonly AudioOutput output;
+    private readonly IClipDevice? device;
     private readonly Logger log;
     private readonly Dictionary<AudioSource, Voice> voiceBySource = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> voices = new();
     private readonly Stack<Voice> freeVoices = new();
     private readonly Dictionary<AudioClip, ClipSound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioClip> deadClips = new();
+
+    // One stream buffer at a time passes through here on its way to the device; stereo at most. None when silent.
+    private readonly short[] streamScratch;
     private int frame;
 
     public SoundPlayer(AudioOutput output, Logger log)
+        : this(output.IsReady ? RaylibClipDevice.Instance : null, log)
     {
-        this.output = output;
+    }
+
+    /// <summary>Plays on <paramref name="device"/>; none means silent.</summary>
+    internal SoundPlayer(IClipDevice? device, Logger log)
+    {
+        this.device = device;
         this.log = log;
+        streamScratch = device is null ? [] : new short[ClipSound.StreamChunkFrames * 2];
     }
 
     /// <summary>Voices now sounding or held; for tests and the log.</summary>
@@ -33,7 +43,7 @@ internal sealed class SoundPlayer : IDisposable
 
     public void Update(AudioState state)
     {
-        if (!output.IsReady) return;
+        if (device is null) return;
         frame++;
         bool pauseAll = state.Silent;
         float listener = state.ListenerVolume;
@@ -102,32 +112,34 @@ internal sealed class SoundPlayer : IDisposable
         float volume = source.Volume * listener;
         if (!voice.Sounding)
         {
-            if (!Start(voice, volume)) return;
+            if (!Start(voice, volume, source.Loop)) return;
         }
         else if (voice.Held) Hold(voice, false);
         if (volume != voice.Volume) SetVolume(voice, volume);
 
         if (voice.Streamed)
         {
-            voice.Music.Looping = source.Loop;
-            Raylib.UpdateMusicStream(voice.Music);
+            voice.Clip.Feed(voice.Stream, ref voice.StreamFrame, source.Loop, streamScratch);
         }
-        else if (!Raylib.IsSoundPlaying(voice.Sound) && source.Loop)
+        else if (!device!.IsSoundPlaying(voice.Sound) && source.Loop)
         {
             // Loop was switched on after a one-shot start: go round again.
-            Raylib.PlaySound(voice.Sound);
+            device.PlaySound(voice.Sound);
         }
     }
 
     // False when the device refused the clip's sound: the voice stays silent until its source starts again.
-    private static bool Start(Voice voice, float volume)
+    private bool Start(Voice voice, float volume, bool loop)
     {
         var clip = voice.Clip!;
         if (voice.Streamed)
         {
-            voice.Music = clip.OpenLoopingStream();
-            Raylib.SetMusicVolume(voice.Music, volume);
-            Raylib.PlayMusicStream(voice.Music);
+            voice.Stream = clip.OpenStream();
+            voice.StreamFrame = 0;
+            // Both buffers filled before it plays, so it starts on the clip's first sample, not on silence.
+            clip.Feed(voice.Stream, ref voice.StreamFrame, loop, streamScratch);
+            device!.SetStreamVolume(voice.Stream, volume);
+            device.PlayStream(voice.Stream);
         }
         else
         {
@@ -136,8 +148,8 @@ internal sealed class SoundPlayer : IDisposable
                 voice.Clip = null;
                 return false;
             }
-            Raylib.SetSoundVolume(voice.Sound, volume);
-            Raylib.PlaySound(voice.Sound);
+            device!.SetSoundVolume(voice.Sound, volume);
+            device.PlaySound(voice.Sound);
         }
         voice.Volume = volume;
         voice.Sounding = true;
@@ -145,35 +157,24 @@ internal sealed class SoundPlayer : IDisposable
         return true;
     }
 
-    private static void Hold(Voice voice, bool hold)
+    private void Hold(Voice voice, bool hold)
     {
-        if (voice.Streamed)
-        {
-            if (hold) Raylib.PauseMusicStream(voice.Music);
-            else Raylib.ResumeMusicStream(voice.Music);
-        }
-        else if (hold)
-        {
-            Raylib.PauseSound(voice.Sound);
-        }
-        else
-        {
-            Raylib.ResumeSound(voice.Sound);
-        }
+        if (voice.Streamed) device!.HoldStream(voice.Stream, hold);
+        else device!.HoldSound(voice.Sound, hold);
         voice.Held = hold;
     }
 
-    private static void SetVolume(Voice voice, float volume)
+    private void SetVolume(Voice voice, float volume)
     {
-        if (voice.Streamed) Raylib.SetMusicVolume(voice.Music, volume);
-        else Raylib.SetSoundVolume(voice.Sound, volume);
+        if (voice.Streamed) device!.SetStreamVolume(voice.Stream, volume);
+        else device!.SetSoundVolume(voice.Sound, volume);
         voice.Volume = volume;
     }
 
     private static void End(Voice voice)
     {
         if (!voice.Sounding) return;
-        if (voice.Streamed) voice.Clip!.CloseStream(voice.Music);
+        if (voice.Streamed) voice.Clip!.CloseStream(voice.Stream);
         else voice.Clip!.ReturnVoice(voice.Sound);
         voice.Sounding = false;
         voice.Held = false;
@@ -184,7 +185,7 @@ internal sealed class SoundPlayer : IDisposable
         if (clip is null || !clip.IsAlive) return null;
         if (clips.TryGetValue(clip, out ClipSound? sound)) return sound;
         // Nothing goes to the device yet: the voice's first start uploads the form it plays.
-        sound = new ClipSound(clip, RaylibClipDevice.Instance, log);
+        sound = new ClipSound(clip, device!, log);
         clips.Add(clip, sound);
         return sound;
     }
@@ -216,7 +217,7 @@ internal sealed class SoundPlayer : IDisposable
     /// <summary>Ends every voice and unloads every clip; the device itself is closed by its owner afterwards.</summary>
     public void Dispose()
     {
-        if (!output.IsReady) return;
+        if (device is null) return;
         foreach (var voice in voices) End(voice);
         voices.Clear();
         voiceBySource.Clear();
@@ -235,6 +236,9 @@ internal sealed class SoundPlayer : IDisposable
         public bool Held;
         public float Volume;
         public Sound Sound;
-        public Music Music;
+        public AudioStream Stream;
+
+        // The next clip frame the stream is fed from; -1 once a pass that does not loop has all been fed.
+        public int StreamFrame;
     }
 }

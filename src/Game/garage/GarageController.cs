@@ -49,6 +49,9 @@ public sealed partial class GarageController : Component
     public Template? grownUpsPrefab;
     public Template? breakWindowPrefab;
 
+    /// <summary>The break window's music, made only around a break.</summary>
+    public ClipOnDemand? breakMusic;
+
     /// <summary>The store's id of the game, for the rate button's link.</summary>
     public string applicationId = "com.nimboworks.nimboracer";
 
@@ -112,7 +115,7 @@ public sealed partial class GarageController : Component
         if (!EngineObject.Alive(GameManager.instance)) GameManagerPrefab.Spawn();
         if (!EngineObject.Alive(MusicManager.instance)) MusicManagerPrefab.Spawn();
         if (!SingleInstance.RegisterOrDestroy(ref Slot<Statics>.Value.instance, this, keepAcrossScenes: true)) return;
-        BreakReminder.EnsureRunning(breakWindowPrefab);
+        BreakReminder.EnsureRunning(breakWindowPrefab, breakMusic);
         windowHandler = onWindowOpened;
         Window.OnWindowOpened += windowHandler;
     }

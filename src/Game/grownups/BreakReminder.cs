@@ -1,4 +1,5 @@
 using NimboRacer.Engine;
+using NimboRacer.Game.Audio;
 using NimboRacer.Game.Race;
 using NimboRacer.Game.UI;
 using NimboRacer.Sdk;
@@ -18,8 +19,14 @@ public sealed class BreakReminder : Component
         public float played;
     }
 
+    /// <summary>Seconds before the break is due when its music starts being made (in the garage, or once a race is decided), so it is ready when the window opens.</summary>
+    public const float MUSIC_LEAD = 20f;
+
     /// <summary>The break window; set by the garage that starts the reminder.</summary>
     public Template? windowPrefab;
+
+    /// <summary>The break window's music: made shortly before the break, let go when no break is near.</summary>
+    public ClipOnDemand? music;
 
     /// <summary>Seconds played since the game started or since the last break.</summary>
     public static float PlayedSeconds => Slot<Statics>.Value.played;
@@ -28,7 +35,7 @@ public sealed class BreakReminder : Component
     public static bool IsDue => GrownUpSettings.BreakMinutes > 0 && PlayedSeconds >= GrownUpSettings.BreakMinutes * 60f;
 
     /// <summary>Starts the reminder once per run (kept across scenes); later calls only update its window.</summary>
-    public static void EnsureRunning(Template? window)
+    public static void EnsureRunning(Template? window, ClipOnDemand? music = null)
     {
         var statics = Slot<Statics>.Value;
         if (!EngineObject.Alive(statics.instance))
@@ -38,6 +45,7 @@ public sealed class BreakReminder : Component
             statics.instance = so.AddComponent<BreakReminder>();
         }
         statics.instance!.windowPrefab = window;
+        statics.instance.music = music;
     }
 
     /// <summary>The clock starts again: after a break, and when a grown-up changes the break time.</summary>
@@ -56,10 +64,29 @@ public sealed class BreakReminder : Component
         // Time away from the window is no play; the break window's own time is the break.
         if (!App.HasFocus || BreakWindow.Current is not null) return;
         Slot<Statics>.Value.played += Time.UnscaledDeltaTime;
+        FollowMusic();
         if (!IsDue || Scenes.ActiveName != GameManager.GARAGE_SCENE) return;
         // An ad or the consent form on screen, or a grown-up busy at a gate or in the corner, finishes first.
         if (SdkScreens.CoverWindow || ParentalGate.IsOpen || GrownUpsCorner.Current is not null || windowPrefab is null) return;
         Log.Info($"Break reminder: {GrownUpSettings.BreakMinutes} minutes of play are up; the break window is shown.");
         Window.Open(windowPrefab);
+    }
+
+    // Held only from shortly before a break until it is over: a grown-up who turns the reminder off or changes its
+    // time lets it go again, and the window itself lets it go when the break ends. Never started mid-race: its
+    // garbage brings on a collection, and a race must not stutter; a break due in a race waits for its result
+    // window anyway.
+    private void FollowMusic()
+    {
+        if (music is null) return;
+        int minutes = GrownUpSettings.BreakMinutes;
+        if (minutes > 0 && PlayedSeconds >= minutes * 60f - MUSIC_LEAD)
+        {
+            if (!music.IsHeld && (Scenes.ActiveName == GameManager.GARAGE_SCENE || GameManager.RaceDecided)) music.Prepare();
+        }
+        else if (music.IsHeld)
+        {
+            music.Release();
+        }
     }
 }

@@ -19,7 +19,8 @@ public sealed class BreakWindow : Component, IFollowsScreenSize
     public UIButton? backdrop;
     public UIObject? panel;
     public float panelWidth = 9.8f;
-    public AudioClip? lullaby;
+    /// <summary>Made when the break comes (or just before), let go when it ends.</summary>
+    public ClipOnDemand? lullaby;
 
     private sealed class Statics
     {
@@ -31,6 +32,9 @@ public sealed class BreakWindow : Component, IFollowsScreenSize
 
     private bool ended;
 
+    // Until the lullaby is ready the garage's music goes on; it then takes over with the usual fade-in.
+    private bool lullabyStarted;
+
     protected override void OnCreated()
     {
         Slot<Statics>.Value.open = this;
@@ -38,7 +42,30 @@ public sealed class BreakWindow : Component, IFollowsScreenSize
         if (backdrop is not null) backdrop.action = static () => { };
         ParentalGate.FitPanel(panel, panelWidth);
         Modal.Open(SceneObject);
-        MusicManager.Play(lullaby, fadeIn: true);
+        StartLullaby();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!lullabyStarted && !ended) StartLullaby();
+    }
+
+    private void StartLullaby()
+    {
+        if (lullaby is null)
+        {
+            lullabyStarted = true;
+            MusicManager.Play(null, fadeIn: true);
+        }
+        else if (lullaby.TryGet(out var clip))
+        {
+            lullabyStarted = true;
+            MusicManager.Play(clip, fadeIn: true);
+        }
+        else if (lullaby.Failed)
+        {
+            lullabyStarted = true;
+        }
     }
 
     void IFollowsScreenSize.FollowScreenSize() => ParentalGate.FitPanel(panel, panelWidth);
@@ -47,6 +74,7 @@ public sealed class BreakWindow : Component, IFollowsScreenSize
     {
         if (Slot<Statics>.Value.open == this) Slot<Statics>.Value.open = null;
         Modal.Close(SceneObject);
+        lullaby?.Release();
     }
 
     private void AskToGoOn() => ParentalGate.Ask(GoOn);
@@ -60,6 +88,8 @@ public sealed class BreakWindow : Component, IFollowsScreenSize
         Modal.Close(SceneObject);
         Log.Info("Break reminder: a grown-up ended the break.");
         MusicManager.Play(MusicManager.instance?.menuTrack, fadeIn: true);
+        // The garage's track has taken the music source over, so nothing plays the lullaby any more.
+        lullaby?.Release();
         var window = GetComponent<Window>();
         if (window is not null) window.Close();
         else SceneObject.Destroy(SceneObject);

@@ -1,5 +1,7 @@
 using NimboRacer.Engine;
 using NimboRacer.Engine.Hosting;
+using NimboRacer.Game.Audio;
+using NimboRacer.Game.Content.Race;
 using NimboRacer.Game.Content.GrownUps;
 using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.Race;
@@ -49,7 +51,12 @@ public sealed class BreakReminderTests
         host.RunFor(3f, Dt);
         Assert.Equal((GameManager.GAME_SCENE, GameManager.GameStates.Active), (Scenes.ActiveName, GameManager.gameState));
         Assert.Null(BreakWindow.Current);
+        // Its music is not made mid-race (a collection would make the race stutter), but once the result is in.
+        var lullaby = RaceContent.Current.BreakTrack;
+        Assert.False(lullaby.IsHeld);
         Assert.True(host.RunUntil(() => GameManager.RaceDecided, 60 * 90));
+        host.Step();
+        Assert.True(lullaby.IsHeld);
         Assert.True(host.RunUntil(() => MainButton.Find() is not null, 60 * 5));
         Assert.Null(BreakWindow.Current);
 
@@ -83,6 +90,86 @@ public sealed class BreakReminderTests
         Assert.True(BreakReminder.PlayedSeconds < 1f);
         Assert.Equal(0, EngineContext.Current.Modal.Count);
     }
+
+    [Fact]
+    public void The_lullaby_is_made_just_before_a_break_plays_through_it_and_is_let_go_after_until_the_next()
+    {
+        using var host = InGarageWithBreak(10);
+        var lullaby = RaceContent.Current.BreakTrack;
+        var music = MusicManager.instance!.GetComponent<AudioSource>()!;
+        var menuTrack = MusicManager.instance.menuTrack;
+        Assert.False(lullaby.IsHeld);
+
+        AudioClip PlayABreak()
+        {
+            // Nothing is made while the break is still far off, and it is on its way shortly before.
+            BreakReminder.AddPlayed(10 * 60f - BreakReminder.MUSIC_LEAD - 5f - BreakReminder.PlayedSeconds);
+            host.Step();
+            Assert.False(lullaby.IsHeld);
+            host.RunFor(5.5f, Dt);
+            Assert.True(lullaby.IsHeld);
+            Assert.Null(BreakWindow.Current);
+
+            WaitFor(lullaby.Making!);
+            Assert.True(host.RunUntil(() => BreakWindow.Current is not null, (int)(60 * BreakReminder.MUSIC_LEAD)));
+            host.Step();
+            Assert.True(lullaby.TryGet(out var clip));
+            Assert.Same(clip, music.Clip);
+            Assert.Equal(AudioPlayState.Playing, music.State);
+
+            GoOn(host, right: true);
+            host.Step();
+            Assert.Null(BreakWindow.Current);
+            Assert.Same(menuTrack, music.Clip);
+            Assert.False(clip.IsAlive);
+            Assert.False(lullaby.IsHeld);
+            return clip;
+        }
+
+        var first = PlayABreak();
+        host.RunFor(2f, Dt);
+        Assert.False(lullaby.IsHeld);
+        var second = PlayABreak();
+        Assert.NotSame(first, second);
+        Assert.Equal(first.Pcm.ToArray(), second.Pcm.ToArray());
+    }
+
+    [Fact]
+    public void A_lullaby_asked_for_before_it_is_made_starts_late_and_one_that_cannot_be_made_warns_once()
+    {
+        using var host = InGarageWithBreak(10);
+        var slow = new ManualResetEventSlim();
+        var late = new ClipOnDemand("a late tune", () =>
+        {
+            slow.Wait();
+            return AudioClip.Silent("late", 1f);
+        });
+        Assert.False(late.TryGet(out _));
+        host.Step(3);
+        Assert.False(late.TryGet(out _));
+        Assert.False(late.Failed);
+        slow.Set();
+        WaitFor(late.Making!);
+        Assert.True(late.TryGet(out var made));
+        Assert.Equal("late", made.Name);
+
+        var broken = new ClipOnDemand("a broken tune", () => throw new InvalidOperationException("no notes"));
+        broken.Prepare();
+        WaitFor(broken.Making!);
+        for (int i = 0; i < 3; i++) Assert.False(broken.TryGet(out _));
+        Assert.True(broken.Failed);
+        Assert.Single(host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("a broken tune") && l.Message.Contains("no notes"));
+        // Let go, the next break tries again (and says so again if it fails again).
+        broken.Release();
+        Assert.False(broken.IsHeld);
+        broken.Prepare();
+        WaitFor(broken.Making!);
+        Assert.False(broken.TryGet(out _));
+        Assert.Equal(2, host.LogLines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("a broken tune")));
+    }
+
+    // Blocks on the worker itself rather than counting frames; the engine stays on this thread (an await might not).
+    private static void WaitFor(Task worker) => ((IAsyncResult)worker).AsyncWaitHandle.WaitOne();
 
     private static void GoOn(HeadlessHost host, bool right)
     {

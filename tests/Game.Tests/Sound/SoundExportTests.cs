@@ -1,3 +1,4 @@
+using NimboRacer.Engine;
 using NimboRacer.Game.Content.Audio;
 using NimboRacer.Media.Sound;
 
@@ -10,9 +11,9 @@ public sealed class SoundExportTests
     {
         using var temp = new TempDirectory();
         var files = SoundExport.ExportAll(temp.File("nested"));
-        var clips = SoundSet.Shared.All;
-        Assert.Equal(clips.Count, files.Count);
-        for (var i = 0; i < clips.Count; i++)
+        AudioClip[] clips = [.. SoundSet.Shared.All, SoundSet.Make(SoundNames.BreakTrack)];
+        Assert.Equal(clips.Length, files.Count);
+        for (var i = 0; i < clips.Length; i++)
         {
             Assert.Equal(clips[i].Name + ".wav", Path.GetFileName(files[i]));
             Assert.Equal(WavWriter.HeaderSize + clips[i].SampleCount * 2, new FileInfo(files[i]).Length);

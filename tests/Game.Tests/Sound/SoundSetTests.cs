@@ -13,6 +13,9 @@ public sealed class SoundSetTests
     private static readonly string[] Names =
         [.. SoundNames.Effects, SoundNames.ButtonClick, SoundNames.MenuTrack, SoundNames.GameTrack, SoundNames.BreakTrack];
 
+    // The lullaby is not kept in the set: made once here, as a break would make it.
+    private static readonly AudioClip Lullaby = SoundSet.Make(SoundNames.BreakTrack);
+
     public static TheoryData<string> AllNames() => new(Names);
 
     public static TheoryData<string> OneShotNames() => new(Names.Where(n => !SoundNames.Loops.Contains(n)));
@@ -22,9 +25,12 @@ public sealed class SoundSetTests
     [Fact]
     public void Set_holds_every_named_clip_once_and_nothing_else()
     {
-        Assert.Equal(Names, Sounds.All.Select(c => c.Name));
+        Assert.Equal(Names.Except(SoundSet.MadeOnDemand), Sounds.All.Select(c => c.Name));
         Assert.Equal(21, SoundNames.Effects.Count);
-        Assert.Same(Sounds.All[^1], Sounds.BreakTrack);
+        Assert.Equal([SoundNames.BreakTrack], SoundSet.MadeOnDemand);
+        Assert.False(Sounds.TryGet(SoundNames.BreakTrack, out _));
+        Assert.Equal(SoundNames.BreakTrack, Lullaby.Name);
+        Assert.Throws<KeyNotFoundException>(() => SoundSet.Make(SoundNames.MenuTrack));
         Assert.False(Sounds.TryGet("nope", out _));
         Assert.Throws<KeyNotFoundException>(() => Sounds["nope"]);
     }
@@ -33,7 +39,7 @@ public sealed class SoundSetTests
     [MemberData(nameof(AllNames))]
     public void Clip_is_mono_44100_has_sound_and_peaks_at_or_below_minus_1_dBFS(string name)
     {
-        var clip = Sounds[name];
+        var clip = Clip(name);
         Assert.Equal(name, clip.Name);
         Assert.Equal(1, clip.Channels);
         Assert.Equal(44100, clip.SampleRate);
@@ -49,17 +55,17 @@ public sealed class SoundSetTests
     [MemberData(nameof(OneShotNames))]
     public void One_shot_starts_and_ends_at_silence(string name)
     {
-        var samples = Levels(Sounds[name]);
+        var samples = Levels(Clip(name));
         Assert.True(Math.Abs(samples[0]) < 1e-4f, $"{name} starts at {samples[0]}");
         Assert.True(Math.Abs(samples[^1]) < 1e-4f, $"{name} ends at {samples[^1]}");
-        Assert.InRange(Sounds[name].Length, 0.05f, 4f);
+        Assert.InRange(Clip(name).Length, 0.05f, 4f);
     }
 
     [Theory]
     [MemberData(nameof(LoopNames))]
     public void Loop_joins_its_start_without_a_click(string name)
     {
-        var s = Levels(Sounds[name]);
+        var s = Levels(Clip(name));
         var n = s.Length;
         // A click is a sudden bend: the second difference across the join must look like the ones inside the clip.
         var bends = new float[n - 2];
@@ -80,13 +86,13 @@ public sealed class SoundSetTests
     [Theory]
     [InlineData(SoundNames.MenuTrack)]
     [InlineData(SoundNames.GameTrack)]
-    public void Music_track_is_at_least_30_seconds(string name) => Assert.True(Sounds[name].Length >= 30f);
+    public void Music_track_is_at_least_30_seconds(string name) => Assert.True(Clip(name).Length >= 30f);
 
     [Fact]
     public void Start_light_beeps_rise_in_pitch()
     {
         var pitches = new[] { SoundNames.TrafficLightClip1, SoundNames.TrafficLightClip2, SoundNames.TrafficLightClip3 }
-            .Select(n => ZeroCrossingsPerSecond(Sounds[n], 0.02f, 0.12f)).ToArray();
+            .Select(n => ZeroCrossingsPerSecond(Clip(n), 0.02f, 0.12f)).ToArray();
         Assert.True(pitches[0] < pitches[1] && pitches[1] < pitches[2], string.Join(", ", pitches));
     }
 
@@ -95,7 +101,11 @@ public sealed class SoundSetTests
     {
         var again = SoundSet.Build();
         for (var i = 0; i < Sounds.All.Count; i++) Assert.Equal(Sounds.All[i].Pcm.ToArray(), again.All[i].Pcm.ToArray());
+        // Each break makes its lullaby afresh: every one must sound the same.
+        Assert.Equal(Lullaby.Pcm.ToArray(), SoundSet.Make(SoundNames.BreakTrack).Pcm.ToArray());
     }
+
+    private static AudioClip Clip(string name) => name == SoundNames.BreakTrack ? Lullaby : Sounds[name];
 
     private static double ZeroCrossingsPerSecond(AudioClip clip, float from, float to)
     {

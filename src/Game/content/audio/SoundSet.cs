@@ -4,9 +4,10 @@ using NimboRacer.Engine;
 namespace NimboRacer.Game.Content.Audio;
 
 /// <summary>
-/// Every clip of the game, synthesised in code: the named effects, the button click and the two music tracks.
-/// Building is deterministic (no shared random, no clock) and takes a fraction of a second; <see cref="Shared"/>
-/// builds once and keeps the result.
+/// The clips the game keeps for the whole run, synthesised in code: the named effects, the button click and the
+/// menu and game tracks. The break's lullaby is not among them: a break is rare, so it is made only when one comes
+/// (<see cref="MakeBreakTrack"/>). Building is deterministic (no shared random, no clock) and takes a fraction of a
+/// second; <see cref="Shared"/> builds once and keeps the result.
 /// </summary>
 public sealed class SoundSet
 {
@@ -28,7 +29,7 @@ public sealed class SoundSet
     /// <summary>The set built on first use and kept for the rest of the run.</summary>
     public static SoundSet Shared => Synthesised.Value;
 
-    /// <summary>Every clip: the effects in their declaration order, then the button click and the two tracks.</summary>
+    /// <summary>Every clip kept: the effects in their declaration order, then the button click and the two tracks.</summary>
     public IReadOnlyList<AudioClip> All { get; }
 
     /// <summary>How long <see cref="Build"/> took.</summary>
@@ -38,7 +39,15 @@ public sealed class SoundSet
 
     public AudioClip GameTrack => this[SoundNames.GameTrack];
 
-    public AudioClip BreakTrack => this[SoundNames.BreakTrack];
+    /// <summary>The clips made only when asked for, by name: not in <see cref="All"/>, made afresh by <see cref="Make"/>.</summary>
+    public static IReadOnlyList<string> MadeOnDemand { get; } = [SoundNames.BreakTrack];
+
+    /// <summary>A fresh break lullaby: some 1.2 MB of samples, made in about a tenth of a second.</summary>
+    public static AudioClip MakeBreakTrack() => MusicTracks.Lullaby(SoundNames.BreakTrack, SampleRate);
+
+    /// <summary>A fresh copy of the clip <paramref name="name"/> from <see cref="MadeOnDemand"/>.</summary>
+    public static AudioClip Make(string name) =>
+        name == SoundNames.BreakTrack ? MakeBreakTrack() : throw new KeyNotFoundException($"No sound named '{name}' is made on demand.");
 
     /// <summary>The clip called <paramref name="name"/> (see <see cref="SoundNames"/>).</summary>
     public AudioClip this[string name] =>
@@ -67,7 +76,7 @@ public sealed class SoundSet
     }
 
     // The tracks close the list of builders.
-    private const int MusicCount = 3;
+    private const int MusicCount = 2;
 
     private static (string Name, Func<string, int, AudioClip> Build)[] Builders() =>
     [
@@ -95,6 +104,5 @@ public sealed class SoundSet
         (SoundNames.ButtonClick, SoundEffects.ButtonClick),
         (SoundNames.MenuTrack, MusicTracks.Menu),
         (SoundNames.GameTrack, MusicTracks.Game),
-        (SoundNames.BreakTrack, MusicTracks.Lullaby),
     ];
 }

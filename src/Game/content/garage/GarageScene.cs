@@ -75,6 +75,7 @@ public static class GarageScene
             carSelectorButtonPrefab = content.CarButton,
             grownUpsPrefab = content.GrownUps,
             breakWindowPrefab = content.Break,
+            breakMusic = content.Race.BreakTrack,
         });
         new SceneObject("FirstFrameClock").AddComponent<FirstFrameClock>();
         new SceneObject("RaceWarmup").AddComponent(new RaceWarmup { content = content.Race, inBackground = GameLaunch.Current.BuildInBackground });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Audio;
 using NimboRacer.Game.Content.UI;
 using NimboRacer.Game.GrownUps;
 using NimboRacer.Game.UI;
@@ -84,7 +85,7 @@ public static class GrownUpsWindows
     });
 
     /// <summary>The break window: a sleeping car under the moon, and a small grown-up button that opens the gate.</summary>
-    public static Template Break(AudioClip? press, AudioClip? lullaby) => new(BreakWindow.WindowName, () =>
+    public static Template Break(AudioClip? press, ClipOnDemand? lullaby) => new(BreakWindow.WindowName, () =>
     {
         var art = UiAssets.Art;
         var (root, panelObject, panel, backdrop) = Panel(BreakWindow.WindowName);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimboRacer.Engine;
+using NimboRacer.Game.Audio;
 using NimboRacer.Game.Content.Audio;
 using NimboRacer.Game.Content.Race.Cars;
 using NimboRacer.Game.Content.UI;
@@ -55,8 +56,12 @@ public sealed class RaceContent
     public RoadWorldTemplates World => world;
     public PickupContent Pickups => pickups;
     public AudioClip? Click => clips(SoundNames.ButtonClick);
-    public AudioClip? BreakTrack => clips(SoundNames.BreakTrack);
-
+    /// <summary>
+    /// The break's lullaby, this engine's own: synthesised only around a break, never kept between breaks. On one
+    /// worker, its notes one after another: on all cores it slowed the frame the break window opens in (the software
+    /// renderer's threads want them), and on one it is still ready a few frames later.
+    /// </summary>
+    public ClipOnDemand BreakTrack { get; } = new("the break's lullaby", SoundSet.MakeBreakTrack, PreparedWorkers.OneAtATime);
 
     /// <summary>Makes the manager and the music when none is registered, as the garage does when it is created (a level started straight from the boot scene has no garage).</summary>
     public void EnsurePersistentObjects()
