@@ -18,9 +18,6 @@ internal sealed class GpuMeshes(Logger log) : VersionedCache<Mesh, List<RlMesh>>
     private int[] remapStamp = [];
     private int stamp;
 
-    // Meshes whose packed data did not unpack, so each is told once however often it is uploaded again.
-    private HashSet<Mesh>? broken;
-
     /// <summary>The GPU parts of <paramref name="mesh"/>, uploading first if it is new or has changed.</summary>
     public List<RlMesh> Get(Mesh mesh) => Get(mesh, mesh.Version);
 
@@ -45,7 +42,7 @@ internal sealed class GpuMeshes(Logger log) : VersionedCache<Mesh, List<RlMesh>>
         try
         {
             if (mesh.TryGetData(new Span<byte>(room, length), out var data)) Upload(data, parts);
-            else if ((broken ??= new(ReferenceEqualityComparer.Instance)).Add(mesh))
+            else if (FirstFailure(mesh))
                 log.Error($"The packed data of the mesh \"{mesh.Name}\" do not unpack; it is not drawn.");
         }
         finally

@@ -9,9 +9,6 @@ namespace NimboRacer.Desktop.Rendering;
 /// <summary>Engine textures on the GPU, uploaded again only when their <see cref="EngineTexture.Version"/> moves.</summary>
 internal sealed class GpuTextures(Logger log) : VersionedCache<EngineTexture, RlTexture>
 {
-    // Pictures whose packed pixels did not unpack, so each is told once however often it is uploaded again.
-    private HashSet<EngineTexture>? broken;
-
     public RlTexture Get(EngineTexture texture) => Get(texture, texture.Version);
 
     /// <summary>Uploads <paramref name="texture"/> now, ahead of its first draw.</summary>
@@ -29,7 +26,7 @@ internal sealed class GpuTextures(Logger log) : VersionedCache<EngineTexture, Rl
         byte* room = (byte*)NativeMemory.Alloc((nuint)length);
         try
         {
-            if (!texture.CopyPixelsTo(new Span<byte>(room, length)) && (broken ??= new(ReferenceEqualityComparer.Instance)).Add(texture))
+            if (!texture.CopyPixelsTo(new Span<byte>(room, length)) && FirstFailure(texture))
                 log.Error($"The packed pixels of the picture \"{texture.Name}\" do not unpack; it is drawn clear.");
             return Upload(texture, room);
         }

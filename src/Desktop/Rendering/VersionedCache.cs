@@ -19,6 +19,7 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
 
     private readonly Dictionary<TKey, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<TKey> gone = new();
+    private HashSet<TKey>? failed;
     private int frame;
 
     /// <summary>Values held now.</summary>
@@ -87,9 +88,7 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
             else if (entry.HasValue && !entry.Recurring && !entry.Waiting && frame - entry.LastUsed > UnusedFrames)
             {
                 // The entry stays, without its value, to notice a return.
-                Release(entry.Value);
-                entry.Value = default!;
-                entry.HasValue = false;
+                GiveBack(ref entry);
                 entry.Released = true;
             }
         }
@@ -112,11 +111,18 @@ internal abstract class VersionedCache<TKey, TValue> : IDisposable where TKey : 
         {
             ref Entry entry = ref CollectionsMarshal.GetValueRefOrNullRef(entries, key);
             entry.Released = entry.Recurring = false;
-            if (!entry.HasValue || entry.Waiting) continue;
-            Release(entry.Value);
-            entry.Value = default!;
-            entry.HasValue = false;
+            if (entry.HasValue && !entry.Waiting) GiveBack(ref entry);
         }
+    }
+
+    /// <summary>True the first time <paramref name="key"/> fails to be made, so a failure is told once however often it is tried again.</summary>
+    protected bool FirstFailure(TKey key) => (failed ??= new(ReferenceEqualityComparer.Instance)).Add(key);
+
+    private void GiveBack(ref Entry entry)
+    {
+        Release(entry.Value);
+        entry.Value = default!;
+        entry.HasValue = false;
     }
 
     public virtual void Dispose()
