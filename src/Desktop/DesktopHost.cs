@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.InteropServices;
+using NimboRacer.Desktop.Audio;
 using NimboRacer.Engine;
 using NimboRacer.Game;
 using NimboRacer.Showcase;
@@ -65,12 +66,15 @@ internal sealed class DesktopHost
         var launch = options.Launch with { BuildInBackground = true, Services = options.Launch.Services with { DataDirectory = dataDirectory, DataReadOnly = !writable } };
         // The pictures and sounds take longer than opening the window, so both go on at once. Not before: the
         // painting's threads slowed reading the command line and the data folder more than they gained.
-        NimboGame.PrepareInBackground();
+        // The sound device opens first (a few ms): where nothing can be heard (muted, headless, no device) the
+        // sounds are made as lengths alone, since no sample would ever be read. Muted, it is not opened at all.
+        using var audio = options.Mute || options.Headless || !DesktopWindow.DisplayNamed ? AudioOutput.Silent() : AudioOutput.Open(engine.Log);
+        NimboGame.PrepareInBackground(heard: audio.IsReady);
         var game = new NimboGame(launch, ShowcaseScenes.Table);
         try
         {
             game.Start(engine);
-            int code = options.Headless ? RunHeadless(engine, game) : new DesktopWindow(engine, options, dataDirectory, writable).Run();
+            int code = options.Headless ? RunHeadless(engine, game) : new DesktopWindow(engine, options, dataDirectory, writable, audio).Run();
             if (game.AutoplaySummary() is { } summary) Console.WriteLine(summary);
             return code;
         }

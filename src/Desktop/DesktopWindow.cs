@@ -25,7 +25,7 @@ internal sealed class DesktopWindow
     private readonly UrlOpener urlOpener = new();
     private readonly MemoryTrim memoryTrim = new();
     private readonly DesktopPlatformHooks hooks;
-    private AudioOutput audio = AudioOutput.Silent();
+    private readonly AudioOutput audio;
     private SoundPlayer? sound;
     private SceneRenderer? renderer;
     private readonly FocusPause focus;
@@ -41,9 +41,11 @@ internal sealed class DesktopWindow
     public const int UnfocusedFps = 5;
 
     /// <param name="writable">False when the data folder is only read: the window's size is then not saved.</param>
-    public DesktopWindow(EngineContext engine, DesktopOptions options, string? dataDirectory, bool writable)
+    /// <param name="audio">The sound device, opened or not by the host; the window closes it, in raylib's order.</param>
+    public DesktopWindow(EngineContext engine, DesktopOptions options, string? dataDirectory, bool writable, AudioOutput audio)
     {
         this.engine = engine;
+        this.audio = audio;
         this.options = options;
         this.dataDirectory = writable ? dataDirectory : null;
         settings = WindowSettings.Load(dataDirectory, engine.Log, writable);
@@ -54,13 +56,17 @@ internal sealed class DesktopWindow
         engine.App.Hooks = hooks;
     }
 
+    /// <summary>False on Linux when no display is named at all: the window cannot open, so nothing should be set up for it.</summary>
+    public static bool DisplayNamed =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     public int Run()
     {
         // Taken from the start, so a signal at any point ends the run through the loop's orderly way out.
         using var signals = new ShutdownSignals();
         this.signals = signals;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!DisplayNamed)
         {
             // raylib carries on without a GL context when the window fails and then crashes: stop before it.
             engine.Log.Error("No display to open the game window on (DISPLAY is not set). Run it under xvfb-run -a, or use --headless.");
@@ -107,8 +113,6 @@ internal sealed class DesktopWindow
             RememberWindowedSize();
             if (fullscreen) Raylib.ToggleBorderlessWindowed();
             renderer = new SceneRenderer(engine);
-            // Muted, the device is not opened at all: nothing to set up, nothing to complain about.
-            audio = options.Mute ? AudioOutput.Silent() : AudioOutput.Open(engine.Log);
             sound = new SoundPlayer(audio, engine.Log);
             return Loop();
         }

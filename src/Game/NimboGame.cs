@@ -59,10 +59,12 @@ public sealed class NimboGame
     /// pure CPU work into pixels and samples that nothing changes afterwards, so the program calls it before it
     /// opens its window and the two go on at once. Engine textures and clips are still made over them on the engine's own
     /// thread, on first use; what is not ready then is waited for. The house ads are left to the ad network,
-    /// which has them painted as it first serves them.
+    /// which has them painted as it first serves them. A run that cannot be heard (<paramref name="heard"/> false)
+    /// makes its sounds as lengths alone.
     /// </summary>
-    public static void PrepareInBackground()
+    public static void PrepareInBackground(bool heard = true)
     {
+        if (!heard) SoundSet.MarkUnheard();
         // What the garage shows first, then what it plays, then what its race templates hold: one set after
         // another, each on all the workers, with the garbage of each collected before the next. Side by side
         // they finished no sooner (the cores were full either way) and held all their garbage at once.

@@ -2,7 +2,8 @@ namespace NimboRacer.Engine;
 
 /// <summary>
 /// Sound data as interleaved 16-bit PCM, the form the device and a WAV file take, so a clip costs two bytes a
-/// sample and no reader needs a copy. Float samples are converted once, when the clip is made.
+/// sample and no reader needs a copy. Float samples are converted once, when the clip is made. A clip made where
+/// nothing can be heard may carry its length alone (<see cref="LengthOnly"/>): it plays, and times, as a silent one.
 /// </summary>
 public sealed class AudioClip : EngineObject
 {
@@ -28,12 +29,38 @@ public sealed class AudioClip : EngineObject
         Pcm = pcm;
         SampleRate = sampleRate;
         Channels = channels;
+        FrameCount = pcm.Length / channels;
+        HasSamples = true;
     }
 
-    /// <summary>Interleaved samples (left, right, left, ... for stereo), 16-bit signed.</summary>
+    private AudioClip(string name, int frameCount, int sampleRate, int channels)
+    {
+        if (frameCount < 0) throw new ArgumentOutOfRangeException(nameof(frameCount));
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
+        Name = name;
+        SampleRate = sampleRate;
+        Channels = channels;
+        FrameCount = frameCount;
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="frameCount"/> frames that holds no samples: for a game that cannot be heard
+    /// (muted, or without a sound device), where the sounds' lengths still pace what waits for them.
+    /// </summary>
+    public static AudioClip LengthOnly(string name, int frameCount, int sampleRate, int channels = 1) =>
+        new(name, frameCount, sampleRate, channels);
+
+    /// <summary>Another clip over the same samples (or the same length), for an engine of its own.</summary>
+    public AudioClip SharedCopy() => HasSamples ? new AudioClip(Name, Pcm, SampleRate, Channels) : LengthOnly(Name, FrameCount, SampleRate, Channels);
+
+    /// <summary>False for a clip made with its length alone: <see cref="Pcm"/> is empty.</summary>
+    public bool HasSamples { get; }
+
+    /// <summary>Interleaved samples (left, right, left, ... for stereo), 16-bit signed; empty without <see cref="HasSamples"/>.</summary>
     public ReadOnlyMemory<short> Pcm { get; }
 
-    /// <summary>Samples over all channels.</summary>
+    /// <summary>Samples held, over all channels.</summary>
     public int SampleCount => Pcm.Length;
 
     /// <summary>Frames a second.</summary>
@@ -43,7 +70,7 @@ public sealed class AudioClip : EngineObject
     public int Channels { get; }
 
     /// <summary>Frames (one sample per channel).</summary>
-    public int FrameCount => Pcm.Length / Channels;
+    public int FrameCount { get; }
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;

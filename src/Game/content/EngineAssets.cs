@@ -25,5 +25,5 @@ public static class EngineAssets
     private static Texture2D MakeTexture(Texture2D t) =>
         t.Packed is { } packed ? new(t.Name, t.Width, t.Height, packed) : new(t.Name, t.Width, t.Height, t.Pixels);
 
-    private static AudioClip MakeClip(AudioClip c) => new(c.Name, c.Pcm, c.SampleRate, c.Channels);
+    private static AudioClip MakeClip(AudioClip c) => c.SharedCopy();
 }

@@ -19,15 +19,17 @@ public static class EngineHum
     private const float PulseDepth = 0.35f;
 
     /// <summary>Fills a whole loop with a steady hum. Both <paramref name="hz"/> and hz/8 should fit the loop whole.</summary>
-    public static void Loop(MixBuffer loop, double hz) =>
-        Render(loop, 0, loop.Length, PitchSlide.Steady(hz), fadeSeconds: 0);
+    public static void Loop(MixBuffer loop, double hz)
+    {
+        if (!loop.LengthOnly) Render(loop, 0, loop.Length, PitchSlide.Steady(hz), fadeSeconds: 0);
+    }
 
     /// <summary>A hum whose pitch follows <paramref name="pitch"/>, faded in and out over <paramref name="fadeSeconds"/>.</summary>
     public static void Play(MixBuffer target, double seconds, PitchSlide pitch, double fadeSeconds)
     {
         var count = (int)Math.Round(seconds * target.SampleRate);
         target.Reserve(count);
-        Render(target, 0, count, pitch, fadeSeconds);
+        if (!target.LengthOnly) Render(target, 0, count, pitch, fadeSeconds);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

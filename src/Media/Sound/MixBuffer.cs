@@ -5,7 +5,8 @@ namespace NimboRacer.Media.Sound;
 /// <summary>
 /// Mono samples that voices add into. A one-shot buffer grows to fit what is played; a loop buffer has a fixed
 /// length and wraps whatever sounds past its end back to the start, so a ringing tail carries over the loop point
-/// exactly as it would if the piece played on, and the join has no seam.
+/// exactly as it would if the piece played on, and the join has no seam. A buffer made for a length-only clip
+/// holds no samples: what is played into it only moves its end.
 /// </summary>
 public sealed class MixBuffer
 {
@@ -13,20 +14,25 @@ public sealed class MixBuffer
     private int length;
     private bool spent;
 
-    private MixBuffer(int sampleRate, int capacity, bool isLoop)
+    private MixBuffer(ClipFormat format, int capacity, bool isLoop)
     {
-        SampleRate = sampleRate;
-        samples = new float[Math.Max(capacity, 1)];
-        length = isLoop ? samples.Length : 0;
+        SampleRate = format.SampleRate;
+        LengthOnly = format.LengthOnly;
+        capacity = Math.Max(capacity, 1);
+        samples = LengthOnly ? [] : new float[capacity];
+        length = isLoop ? capacity : 0;
         IsLoop = isLoop;
     }
 
-    public static MixBuffer OneShot(int sampleRate) => new(sampleRate, sampleRate, isLoop: false);
+    public static MixBuffer OneShot(ClipFormat format) => new(format, format.SampleRate, isLoop: false);
 
-    public static MixBuffer Loop(double seconds, int sampleRate) =>
-        new(sampleRate, (int)Math.Round(seconds * sampleRate), isLoop: true);
+    public static MixBuffer Loop(double seconds, ClipFormat format) =>
+        new(format, (int)Math.Round(seconds * format.SampleRate), isLoop: true);
 
     public int SampleRate { get; }
+
+    /// <summary>True when it keeps no samples, only where the last note ends: voices need not render into it.</summary>
+    public bool LengthOnly { get; }
 
     public bool IsLoop { get; }
 
@@ -38,13 +44,18 @@ public sealed class MixBuffer
     {
         ThrowIfSpent();
         if (IsLoop || end <= length) return;
-        if (end > samples.Length) Array.Resize(ref samples, Math.Max(end, samples.Length * 2));
+        if (!LengthOnly && end > samples.Length) Array.Resize(ref samples, Math.Max(end, samples.Length * 2));
         length = end;
     }
 
     public void Add(int index, float value)
     {
         ThrowIfSpent();
+        if (LengthOnly)
+        {
+            Reserve(index + 1);
+            return;
+        }
         if (IsLoop)
         {
             index %= length;
@@ -58,6 +69,7 @@ public sealed class MixBuffer
     public void Mix(int start, ReadOnlySpan<float> source, float gain)
     {
         Reserve(start + source.Length);
+        if (LengthOnly) return;
         var done = 0;
         while (done < source.Length)
         {
@@ -79,9 +91,10 @@ public sealed class MixBuffer
     public NimboRacer.Engine.AudioClip ToClip(string name, double peakDb)
     {
         ThrowIfSpent();
+        spent = true;
+        if (LengthOnly) return NimboRacer.Engine.AudioClip.LengthOnly(name, length, SampleRate);
         var result = samples.AsSpan(0, length);
         samples = [];
-        spent = true;
 
         var peak = 0f;
         for (var i = 0; i < result.Length; i++) peak = Math.Max(peak, Math.Abs(result[i]));

@@ -24,11 +24,11 @@ public sealed class Song
     }
 
     /// <summary>A piece that ends when its last note has rung out.</summary>
-    public static Song OneShot(double beatsPerMinute, int sampleRate) => new(MixBuffer.OneShot(sampleRate), beatsPerMinute);
+    public static Song OneShot(double beatsPerMinute, ClipFormat format) => new(MixBuffer.OneShot(format), beatsPerMinute);
 
     /// <summary>A piece of exactly <paramref name="beats"/> beats that repeats, its ringing end carried into its start.</summary>
-    public static Song Loop(double beatsPerMinute, double beats, int sampleRate) =>
-        new(MixBuffer.Loop(beats * 60 / beatsPerMinute, sampleRate), beatsPerMinute);
+    public static Song Loop(double beatsPerMinute, double beats, ClipFormat format) =>
+        new(MixBuffer.Loop(beats * 60 / beatsPerMinute, format), beatsPerMinute);
 
     public double BeatSeconds { get; }
 
@@ -71,8 +71,14 @@ public sealed class Song
     /// <summary>Renders every note, mixes them in the order they were written and makes the clip.</summary>
     public NimboRacer.Engine.AudioClip ToClip(string name, double peakDb)
     {
-        var rendered = new float[notes.Count][];
         var rate = target.SampleRate;
+        if (target.LengthOnly)
+        {
+            // Only where the last note rings out matters.
+            foreach (var (note, start, _) in events) target.Reserve(start + Voice.SampleCount(notes[note].Instrument, notes[note].GateSeconds, rate));
+            return target.ToClip(name, peakDb);
+        }
+        var rendered = new float[notes.Count][];
         Parallel.For(0, notes.Count, i =>
         {
             var (instrument, gate, hz, take) = notes[i];

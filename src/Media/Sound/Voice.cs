@@ -17,10 +17,19 @@ public static class Voice
     public static void Play(MixBuffer target, Instrument instrument, double startSeconds, double gateSeconds, PitchSlide pitch, float velocity = 1f)
     {
         var start = (int)Math.Round(startSeconds * target.SampleRate);
+        if (target.LengthOnly)
+        {
+            target.Reserve(start + SampleCount(instrument, gateSeconds, target.SampleRate));
+            return;
+        }
         // Seeded by where the note starts, so two noise notes at different times do not hiss identically.
         var note = Render(instrument, gateSeconds, pitch, target.SampleRate, (uint)start * 2654435761u + 12345u);
         target.Mix(start, note, velocity);
     }
+
+    /// <summary>Samples in a note held for <paramref name="gateSeconds"/>, its release included: the length <see cref="Render"/> gives.</summary>
+    public static int SampleCount(Instrument instrument, double gateSeconds, int rate) =>
+        (int)Math.Ceiling(instrument.Envelope.Length(gateSeconds) * rate);
 
     /// <summary>The pitch of a note at <paramref name="hz"/>, with the instrument's drop into it if it has one.</summary>
     public static PitchSlide PitchOf(Instrument instrument, double hz) =>
@@ -33,7 +42,7 @@ public static class Voice
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(Instrument instrument, double gateSeconds, PitchSlide pitch, int rate, uint noiseSeed)
     {
-        var count = (int)Math.Ceiling(instrument.Envelope.Length(gateSeconds) * rate);
+        var count = SampleCount(instrument, gateSeconds, rate);
         var output = new float[count];
         instrument.Envelope.Fill(output, gateSeconds, rate);
         var gain = instrument.Gain;

@@ -11,7 +11,7 @@ public static class WavWriter
     public const int HeaderSize = 44;
 
     /// <summary>Bytes of <paramref name="clip"/> as a WAV file.</summary>
-    public static int EncodedLength(AudioClip clip) => HeaderSize + clip.SampleCount * 2;
+    public static int EncodedLength(AudioClip clip) => HeaderSize + WithSamples(clip).SampleCount * 2;
 
     public static byte[] Encode(AudioClip clip)
     {
@@ -24,8 +24,7 @@ public static class WavWriter
     /// <summary>Writes the WAV into <paramref name="destination"/>, which holds <see cref="EncodedLength"/> bytes or more.</summary>
     public static void Encode(AudioClip clip, Span<byte> destination)
     {
-        ArgumentNullException.ThrowIfNull(clip);
-        var dataSize = clip.SampleCount * 2;
+        var dataSize = WithSamples(clip).SampleCount * 2;
         var span = destination[..(HeaderSize + dataSize)];
 
         "RIFF"u8.CopyTo(span);
@@ -49,4 +48,11 @@ public static class WavWriter
     }
 
     public static void Write(string path, AudioClip clip) => File.WriteAllBytes(path, Encode(clip));
+
+    // A clip made with its length alone would come out as a file of silence that looks like a real sound.
+    private static AudioClip WithSamples(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        return clip.HasSamples ? clip : throw new ArgumentException($"Clip '{clip.Name}' was made without samples; there is nothing to write.", nameof(clip));
+    }
 }

@@ -19,6 +19,7 @@ public sealed class StaticFieldTests
         ["NimboRacer.Showcase.DemoScene.Chimes.Pause"] = "a wait object that routines yield and nothing writes",
         ["NimboRacer.Game.Content.UI.UiAssets.Painted"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
         ["NimboRacer.Game.Content.Audio.SoundSet.Synthesised"] = "samples synthesised once per process and only read; each engine makes its own clips over them",
+        ["NimboRacer.Game.Content.Audio.SoundSet.unheard"] = "a fact of the whole process (nothing it plays can be heard), set once by the program before any host starts",
         ["NimboRacer.Game.Content.Race.StartLightArt.Painted"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
         ["NimboRacer.Game.Content.Race.Cars.CarArt.Painted"] = "pixels painted once per process and only read; each engine makes its own sprites over them",
         ["NimboRacer.Game.Content.Race.ResultArt.Painted"] = "pixels painted once per process and only read; each engine makes its own sprites over them",

@@ -105,6 +105,19 @@ public sealed class SoundSetTests
         Assert.Equal(Lullaby.Pcm.ToArray(), SoundSet.Make(SoundNames.BreakTrack).Pcm.ToArray());
     }
 
+    [Fact]
+    public void A_set_made_as_lengths_only_keeps_every_length_and_holds_no_samples()
+    {
+        // Lengths pace what waits for a sound (a button waits for its click), so they must match the real ones.
+        AudioClip[] lengths = [.. SoundSet.Build(lengthsOnly: true).All, SoundSet.MakeBreakTrack(lengthOnly: true)];
+        AudioClip[] real = [.. Sounds.All, Lullaby];
+        Assert.Equal(real.Select(c => (c.Name, c.FrameCount, c.SampleRate, c.Channels)), lengths.Select(c => (c.Name, c.FrameCount, c.SampleRate, c.Channels)));
+        Assert.All(lengths, c => Assert.Equal((false, 0), (c.HasSamples, c.SampleCount)));
+        Assert.All(real, c => Assert.True(c.HasSamples));
+        // An engine's own copy stays length-only.
+        Assert.Equal((false, lengths[0].FrameCount), (lengths[0].SharedCopy().HasSamples, lengths[0].SharedCopy().FrameCount));
+    }
+
     private static AudioClip Clip(string name) => name == SoundNames.BreakTrack ? Lullaby : Sounds[name];
 
     private static double ZeroCrossingsPerSecond(AudioClip clip, float from, float to)

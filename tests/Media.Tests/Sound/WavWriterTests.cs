@@ -34,4 +34,13 @@ public sealed class WavWriterTests
         // The samples as the device plays them, little-endian; out-of-range input is clamped, not wrapped.
         for (var i = 0; i < samples.Length; i++) Assert.Equal(written[i], BinaryPrimitives.ReadInt16LittleEndian(span[(WavWriter.HeaderSize + 2 * i)..]));
     }
+
+    [Fact]
+    public void A_clip_made_without_samples_is_refused_rather_than_written_as_silence()
+    {
+        var clip = AudioClip.LengthOnly("engine hum", 44100, 44100);
+        var error = Assert.Throws<ArgumentException>(() => WavWriter.Encode(clip));
+        Assert.Contains("'engine hum'", error.Message);
+        Assert.Equal((1f, 0), (clip.Length, clip.SampleCount));
+    }
 }

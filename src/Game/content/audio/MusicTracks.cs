@@ -37,10 +37,10 @@ internal static class MusicTracks
         "C5/.5 D5/.5 E5/.5 G5/.5 C6/1 B5/1  A5/.5 B5/.5 A5/.5 F#5/.5 D5/2  G5/.5 A5/.5 B5/1 D6/1 B5/1  G5/3 -/1 " +
         "E5/1 G5/1 B5/1 G5/1  C6/1 B5/1 A5/1 G5/1  F#5/.5 G5/.5 A5/.5 G5/.5 F#5/1 E5/1  D5/1 F#5/1 A5/1 -/1";
 
-    public static AudioClip Menu(string name, int rate)
+    public static AudioClip Menu(string name, ClipFormat format)
     {
         const double bpm = 104;
-        var song = Song.Loop(bpm, MenuChords.Length * BeatsPerBar, rate);
+        var song = Song.Loop(bpm, MenuChords.Length * BeatsPerBar, format);
         CheckFills(song.Melody(Instruments.Bell, 0, MenuMelody, 0.9f), MenuChords.Length);
         for (var bar = 0; bar < MenuChords.Length; bar++)
         {
@@ -61,10 +61,10 @@ internal static class MusicTracks
         return song.ToClip(name, PeakDb);
     }
 
-    public static AudioClip Game(string name, int rate)
+    public static AudioClip Game(string name, ClipFormat format)
     {
         const double bpm = 140;
-        var song = Song.Loop(bpm, GameChords.Length * BeatsPerBar, rate);
+        var song = Song.Loop(bpm, GameChords.Length * BeatsPerBar, format);
         CheckFills(song.Melody(Instruments.Lead, 0, GameMelody, 1f, legato: 0.8), GameChords.Length);
         // The tune doubled softly by a bell an octave up, for sparkle.
         song.Melody(Instruments.Bell, 0, GameMelody, 0.22f, legato: 0.5, transpose: 12);
@@ -89,10 +89,10 @@ internal static class MusicTracks
 
     private const string LullabyMelody = "A5/2 G5/1 F5/1  G5/2 E5/2  D5/1 F5/1 A5/1 G5/1  F5/3 -/1";
 
-    public static AudioClip Lullaby(string name, int rate)
+    public static AudioClip Lullaby(string name, ClipFormat format)
     {
         const double bpm = 72;
-        var song = Song.Loop(bpm, LullabyChords.Length * BeatsPerBar, rate);
+        var song = Song.Loop(bpm, LullabyChords.Length * BeatsPerBar, format);
         CheckFills(song.Melody(Instruments.Bell, 0, LullabyMelody, 0.5f, legato: 0.9), LullabyChords.Length);
         for (var bar = 0; bar < LullabyChords.Length; bar++)
         {

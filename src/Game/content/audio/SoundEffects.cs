@@ -27,7 +27,7 @@ internal static class SoundEffects
         VibratoDepth = 0.05,
     };
 
-    public static AudioClip GarageCarSelectIn(string name, int rate) => OneShot(name, rate, -3, mix =>
+    public static AudioClip GarageCarSelectIn(string name, ClipFormat format) => OneShot(name, format, -3, mix =>
     {
         // Slides in with a rising swish, then settles with a little tap and a ding.
         Voice.Play(mix, Instruments.Swish, 0, 0.3, new PitchSlide(300, 1600, 0.38), 0.9f);
@@ -35,10 +35,10 @@ internal static class SoundEffects
         Voice.Play(mix, Instruments.Chime, 0.38, 0.05, Pitch.Hz("G6"), 0.25f);
     });
 
-    public static AudioClip GarageCarSelectOut(string name, int rate) => OneShot(name, rate, -4, mix =>
+    public static AudioClip GarageCarSelectOut(string name, ClipFormat format) => OneShot(name, format, -4, mix =>
         Voice.Play(mix, Instruments.Swish, 0, 0.28, new PitchSlide(1600, 300, 0.4), 0.9f));
 
-    public static AudioClip StartGame(string name, int rate) => OneShot(name, rate, EffectPeakDb, mix =>
+    public static AudioClip StartGame(string name, ClipFormat format) => OneShot(name, format, EffectPeakDb, mix =>
     {
         Pop(mix, 0, 0.6f);
         Voice.Play(mix, Instruments.Bell, 0.06, 0.1, Pitch.Hz("C6"), 0.7f);
@@ -46,7 +46,7 @@ internal static class SoundEffects
     });
 
     /// <summary>The start light's bulbs: <paramref name="bulb"/> 1 and 2 beep, 3 beeps higher and longer, ready to go.</summary>
-    public static AudioClip TrafficLight(string name, int rate, int bulb) => OneShot(name, rate, -3, mix =>
+    public static AudioClip TrafficLight(string name, ClipFormat format, int bulb) => OneShot(name, format, -3, mix =>
     {
         var note = bulb switch { 1 => "C5", 2 => "E5", _ => "G5" };
         var gate = bulb == 3 ? 0.4 : 0.2;
@@ -54,22 +54,22 @@ internal static class SoundEffects
         if (bulb == 3) Voice.Play(mix, Instruments.Chime, 0, gate, Pitch.Hz("G6"), 0.3f);
     });
 
-    public static AudioClip PlayerIdle(string name, int rate) => Hum(name, rate, IdleHz);
+    public static AudioClip PlayerIdle(string name, ClipFormat format) => Hum(name, format, IdleHz);
 
-    public static AudioClip PlayerWork(string name, int rate) => Hum(name, rate, WorkHz);
+    public static AudioClip PlayerWork(string name, ClipFormat format) => Hum(name, format, WorkHz);
 
     /// <summary>A rev from the idle pitch up to the working pitch, which takes over when this ends.</summary>
-    public static AudioClip PlayerSpeedUp(string name, int rate) => OneShot(name, rate, -8, mix =>
+    public static AudioClip PlayerSpeedUp(string name, ClipFormat format) => OneShot(name, format, -8, mix =>
     {
         EngineHum.Play(mix, 1.1, new PitchSlide(IdleHz, WorkHz * 1.08, 0.9), 0.12);
         Voice.Play(mix, Instruments.Swish, 0, 0.6, new PitchSlide(250, 900, 0.8), 0.25f);
     });
 
-    public static AudioClip PlayerChangeLine(string name, int rate) => OneShot(name, rate, -4, mix =>
+    public static AudioClip PlayerChangeLine(string name, ClipFormat format) => OneShot(name, format, -4, mix =>
         Voice.Play(mix, Whoosh, 0, 0.12, new PitchSlide(450, 1500, 0.22), 1f));
 
     /// <summary>A soft bump: a round thump and a wooden knock, or a thump and a springy boing.</summary>
-    public static AudioClip TrafficHit(string name, int rate, int variant) => OneShot(name, rate, -3, mix =>
+    public static AudioClip TrafficHit(string name, ClipFormat format, int variant) => OneShot(name, format, -3, mix =>
     {
         Voice.Play(mix, Instruments.Thump, 0, 0.06, 170, 1f);
         if (variant == 1)
@@ -83,9 +83,9 @@ internal static class SoundEffects
         }
     });
 
-    public static AudioClip Win(string name, int rate)
+    public static AudioClip Win(string name, ClipFormat format)
     {
-        var song = Song.OneShot(160, rate);
+        var song = Song.OneShot(160, format);
         song.Melody(Instruments.Bell, 0, "C5/.5 E5/.5 G5/.5 C6/.5 -/.5 A5/.5 B5/.5 C6/3", legato: 0.9);
         song.Melody(Instruments.Bass, 0, "C3/2 G2/1.5 C3/3", 0.8f);
         song.Melody(Instruments.Pluck, 0, "E4/.5 G4/.5 C5/.5 E5/.5 -/.5 F4/.5 G4/.5 E5/3", 0.6f);
@@ -99,9 +99,9 @@ internal static class SoundEffects
     }
 
     /// <summary>"Never mind": a slow falling phrase that comes to rest on a warm major chord, nothing sad or scary.</summary>
-    public static AudioClip Lose(string name, int rate)
+    public static AudioClip Lose(string name, ClipFormat format)
     {
-        var song = Song.OneShot(96, rate);
+        var song = Song.OneShot(96, format);
         song.Melody(Instruments.Flute, 0, "E5/.75 D5/.75 C5/2", 0.8f, legato: 0.95);
         song.Melody(Instruments.Pluck, 0, "C4/.75 B3/.75 A3/2", 0.5f);
         foreach (var note in (ReadOnlySpan<string>)["C4", "E4", "G4"])
@@ -110,7 +110,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A sparkle: a quick run of high chimes.</summary>
-    public static AudioClip BonusTime(string name, int rate, int variant) => OneShot(name, rate, EffectPeakDb, mix =>
+    public static AudioClip BonusTime(string name, ClipFormat format, int variant) => OneShot(name, format, EffectPeakDb, mix =>
     {
         ReadOnlySpan<string> run = variant == 1 ? ["C6", "E6", "G6", "C7", "E7"] : ["G6", "D6", "G6", "B6", "D7"];
         for (var i = 0; i < run.Length; i++)
@@ -119,7 +119,7 @@ internal static class SoundEffects
     });
 
     /// <summary>A happy chime: a little pop and two bright bell notes going up.</summary>
-    public static AudioClip Fruit(string name, int rate, int variant) => OneShot(name, rate, EffectPeakDb, mix =>
+    public static AudioClip Fruit(string name, ClipFormat format, int variant) => OneShot(name, format, EffectPeakDb, mix =>
     {
         Pop(mix, 0, 0.4f);
         Voice.Play(mix, Instruments.Bell, 0.03, 0.06, Pitch.Hz(variant == 1 ? "C6" : "E6"), 0.8f);
@@ -127,7 +127,7 @@ internal static class SoundEffects
     });
 
     /// <summary>A friendly toy horn: one short toot, a "beep beep", or one long toot.</summary>
-    public static AudioClip TrafficHorn(string name, int rate, int toots, double tootSeconds) => OneShot(name, rate, -5, mix =>
+    public static AudioClip TrafficHorn(string name, ClipFormat format, int toots, double tootSeconds) => OneShot(name, format, -5, mix =>
     {
         for (var i = 0; i < toots; i++)
         {
@@ -138,7 +138,7 @@ internal static class SoundEffects
     });
 
     /// <summary>A soft "tock" for a button press.</summary>
-    public static AudioClip ButtonClick(string name, int rate) => OneShot(name, rate, -4, mix =>
+    public static AudioClip ButtonClick(string name, ClipFormat format) => OneShot(name, format, -4, mix =>
     {
         Pop(mix, 0, 1f);
         Voice.Play(mix, Instruments.Pluck, 0.005, 0.02, Pitch.Hz("G5"), 0.5f);
@@ -149,16 +149,16 @@ internal static class SoundEffects
         Voice.Play(mix, Instruments.Beep with { Envelope = new Envelope(0.002, 0.03, 0, 0.03) }, start, 0.03,
             new PitchSlide(500, 1100, 0.04), velocity);
 
-    private static AudioClip Hum(string name, int rate, double hz)
+    private static AudioClip Hum(string name, ClipFormat format, double hz)
     {
-        var loop = MixBuffer.Loop(1, rate);
+        var loop = MixBuffer.Loop(1, format);
         EngineHum.Loop(loop, hz);
         return loop.ToClip(name, HumPeakDb);
     }
 
-    private static AudioClip OneShot(string name, int rate, double peakDb, Action<MixBuffer> compose)
+    private static AudioClip OneShot(string name, ClipFormat format, double peakDb, Action<MixBuffer> compose)
     {
-        var mix = MixBuffer.OneShot(rate);
+        var mix = MixBuffer.OneShot(format);
         compose(mix);
         return mix.ToClip(name, peakDb);
     }

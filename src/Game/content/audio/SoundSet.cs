@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using NimboRacer.Engine;
+using NimboRacer.Media.Sound;
 
 namespace NimboRacer.Game.Content.Audio;
 
@@ -7,14 +8,26 @@ namespace NimboRacer.Game.Content.Audio;
 /// The clips the game keeps for the whole run, synthesised in code: the named effects, the button click and the
 /// menu and game tracks. The break's lullaby is not among them: a break is rare, so it is made only when one comes
 /// (<see cref="MakeBreakTrack"/>). Building is deterministic (no shared random, no clock) and takes a fraction of a
-/// second; <see cref="Shared"/> builds once and keeps the result.
+/// second; <see cref="Shared"/> builds once and keeps the result. A run that cannot be heard makes every clip as
+/// its length alone (<see cref="Unheard"/>): lengths still pace what waits for a sound, and no samples are held.
 /// </summary>
 public sealed class SoundSet
 {
     /// <summary>Mono at CD rate: the synthesizer makes nothing that needs stereo.</summary>
     public const int SampleRate = 44100;
 
-    internal static readonly Prepared<SoundSet> Synthesised = new("the sounds", Build);
+    internal static readonly Prepared<SoundSet> Synthesised = new("the sounds", static () => Build(Unheard));
+
+    private static volatile bool unheard;
+
+    /// <summary>
+    /// True once the program has said this run cannot be heard (muted, headless, no sound device): the set and the
+    /// lullaby are then made as lengths only. Said before they are first made, it saves their whole memory.
+    /// </summary>
+    public static bool Unheard => unheard;
+
+    /// <summary>Makes what is made from now on length-only (see <see cref="Unheard"/>); for the program, once, at start.</summary>
+    public static void MarkUnheard() => unheard = true;
 
     private readonly Dictionary<string, AudioClip> byName;
 
@@ -43,11 +56,13 @@ public sealed class SoundSet
     public static IReadOnlyList<string> MadeOnDemand { get; } = [SoundNames.BreakTrack];
 
     /// <summary>A fresh break lullaby: some 1.2 MB of samples, made in about a tenth of a second.</summary>
-    public static AudioClip MakeBreakTrack() => MusicTracks.Lullaby(SoundNames.BreakTrack, SampleRate);
+    public static AudioClip MakeBreakTrack() => MakeBreakTrack(Unheard);
 
-    /// <summary>A fresh copy of the clip <paramref name="name"/> from <see cref="MadeOnDemand"/>.</summary>
+    internal static AudioClip MakeBreakTrack(bool lengthOnly) => MusicTracks.Lullaby(SoundNames.BreakTrack, new ClipFormat(SampleRate, lengthOnly));
+
+    /// <summary>A fresh copy of the clip <paramref name="name"/> from <see cref="MadeOnDemand"/>, with its samples.</summary>
     public static AudioClip Make(string name) =>
-        name == SoundNames.BreakTrack ? MakeBreakTrack() : throw new KeyNotFoundException($"No sound named '{name}' is made on demand.");
+        name == SoundNames.BreakTrack ? MakeBreakTrack(lengthOnly: false) : throw new KeyNotFoundException($"No sound named '{name}' is made on demand.");
 
     /// <summary>The clip called <paramref name="name"/> (see <see cref="SoundNames"/>).</summary>
     public AudioClip this[string name] =>
@@ -58,19 +73,21 @@ public sealed class SoundSet
     /// <summary>
     /// Synthesises a fresh set. Clips are independent, so the effects are rendered side by side on the thread
     /// pool; the music tracks meanwhile come one after another, each with its own notes side by side, so only one track's
-    /// notes are held at a time (together they came to some 40 MB).
+    /// notes are held at a time (together they came to some 40 MB). <paramref name="lengthsOnly"/> makes each clip
+    /// as its length alone, rendering nothing.
     /// </summary>
-    public static SoundSet Build()
+    public static SoundSet Build(bool lengthsOnly = false)
     {
         var watch = Stopwatch.StartNew();
+        var format = new ClipFormat(SampleRate, lengthsOnly);
         var builders = Builders();
         var clips = new AudioClip[builders.Length];
         int effects = builders.Length - MusicCount;
         Parallel.Invoke(
-            () => Parallel.For(0, effects, i => clips[i] = builders[i].Build(builders[i].Name, SampleRate)),
+            () => Parallel.For(0, effects, i => clips[i] = builders[i].Build(builders[i].Name, format)),
             () =>
             {
-                for (int i = effects; i < builders.Length; i++) clips[i] = builders[i].Build(builders[i].Name, SampleRate);
+                for (int i = effects; i < builders.Length; i++) clips[i] = builders[i].Build(builders[i].Name, format);
             });
         return new SoundSet(clips, watch.Elapsed);
     }
@@ -78,7 +95,7 @@ public sealed class SoundSet
     // The tracks close the list of builders.
     private const int MusicCount = 2;
 
-    private static (string Name, Func<string, int, AudioClip> Build)[] Builders() =>
+    private static (string Name, Func<string, ClipFormat, AudioClip> Build)[] Builders() =>
     [
         (SoundNames.GarageCarSelectIn, SoundEffects.GarageCarSelectIn),
         (SoundNames.GarageCarSelectOut, SoundEffects.GarageCarSelectOut),
