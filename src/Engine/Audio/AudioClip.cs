@@ -21,27 +21,22 @@ public sealed class AudioClip : EngineObject
     /// so nobody may write them afterwards.
     /// </summary>
     public AudioClip(string name, ReadOnlyMemory<short> pcm, int sampleRate, int channels = 1)
+        : this(name, pcm, pcm.Length / Math.Max(channels, 1), sampleRate, channels, hasSamples: true)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
         if (pcm.Length % channels != 0) throw new ArgumentException($"Clip '{name}': {pcm.Length} samples do not split into {channels} channels.", nameof(pcm));
-        Name = name;
-        Pcm = pcm;
-        SampleRate = sampleRate;
-        Channels = channels;
-        FrameCount = pcm.Length / channels;
-        HasSamples = true;
     }
 
-    private AudioClip(string name, int frameCount, int sampleRate, int channels)
+    private AudioClip(string name, ReadOnlyMemory<short> pcm, int frameCount, int sampleRate, int channels, bool hasSamples)
     {
         if (frameCount < 0) throw new ArgumentOutOfRangeException(nameof(frameCount));
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
         Name = name;
+        Pcm = pcm;
         SampleRate = sampleRate;
         Channels = channels;
         FrameCount = frameCount;
+        HasSamples = hasSamples;
     }
 
     /// <summary>
@@ -49,7 +44,7 @@ public sealed class AudioClip : EngineObject
     /// (muted, or without a sound device), where the sounds' lengths still pace what waits for them.
     /// </summary>
     public static AudioClip LengthOnly(string name, int frameCount, int sampleRate, int channels = 1) =>
-        new(name, frameCount, sampleRate, channels);
+        new(name, ReadOnlyMemory<short>.Empty, frameCount, sampleRate, channels, hasSamples: false);
 
     /// <summary>Another clip over the same samples (or the same length), for an engine of its own.</summary>
     public AudioClip SharedCopy() => HasSamples ? new AudioClip(Name, Pcm, SampleRate, Channels) : LengthOnly(Name, FrameCount, SampleRate, Channels);
