@@ -47,7 +47,7 @@ public sealed class AudioClip : EngineObject
         new(name, ReadOnlyMemory<short>.Empty, frameCount, sampleRate, channels, hasSamples: false);
 
     /// <summary>Another clip over the same samples (or the same length), for an engine of its own.</summary>
-    public AudioClip SharedCopy() => HasSamples ? new AudioClip(Name, Pcm, SampleRate, Channels) : LengthOnly(Name, FrameCount, SampleRate, Channels);
+    public AudioClip SharedCopy() => new(Name, Pcm, FrameCount, SampleRate, Channels, HasSamples);
 
     /// <summary>False for a clip made with its length alone: <see cref="Pcm"/> is empty.</summary>
     public bool HasSamples { get; }
